@@ -1,0 +1,118 @@
+using HollyHouse.Engine.Clips;
+
+
+namespace HollyHouse.Engine;
+
+/// <summary>Plays named clips on its object and the objects below it.</summary>
+public sealed class Animation : Component
+{
+    readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
+    readonly Dictionary<string, SceneObject?> targets = new(StringComparer.Ordinal);
+    readonly Dictionary<SceneObject, System.Numerics.Vector2> rest = new();
+    Clip? current;
+    float time;
+    float firedUpTo;
+
+    public string? DefaultClip { get; set; }
+    public IReadOnlyDictionary<string, Clip> Clips => clips;
+    public Clip? Current => current;
+    public bool IsPlaying => current != null;
+    public float Time => time;
+
+    public void AddClip(Clip clip) => clips[clip.Name] = clip;
+
+    public bool HasClip(string name) => clips.ContainsKey(name);
+
+    /// <summary>Plays the default clip.</summary>
+    public void Play()
+    {
+        if (DefaultClip != null) Play(DefaultClip);
+    }
+
+    public void Play(string name)
+    {
+        if (!clips.TryGetValue(name, out var clip))
+            throw new InvalidOperationException($"{Owner} has no clip named '{name}'");
+        current = clip;
+        time = 0;
+        firedUpTo = -1;
+        if (!Owner.ActiveInHierarchy && !clip.Loop)
+        {
+            // Nothing is there to watch it: go straight to the last frame.
+            Apply(clip, clip.Length);
+            current = null;
+            return;
+        }
+        Apply(clip, 0);
+    }
+
+    public void Stop() => current = null;
+
+    internal void Advance(float dt)
+    {
+        var clip = current;
+        if (clip == null) return;
+        time += dt;
+        if (clip.Loop && clip.Length > 0)
+        {
+            while (time >= clip.Length)
+            {
+                FireEvents(clip, clip.Length);
+                if (current != clip) return;
+                time -= clip.Length;
+                firedUpTo = -1;
+            }
+            Apply(clip, time);
+            FireEvents(clip, time);
+            return;
+        }
+        float t = MathF.Min(time, clip.Length);
+        Apply(clip, t);
+        FireEvents(clip, t);
+        if (current == clip && time >= clip.Length) current = null;
+    }
+
+    void FireEvents(Clip clip, float upTo)
+    {
+        foreach (var e in clip.Events)
+        {
+            if (e.Time <= firedUpTo || e.Time > upTo + 1e-6f) continue;
+            firedUpTo = e.Time;
+            Component target = e.Component == null
+                ? Owner.Components.First(c => HandlerTable.For(c.GetType()).Has(e.Method) || HandlerTable.For(c.GetType()).HasWithString(e.Method))
+                : Runtime.ResolveTarget(Scene, e.Component);
+            HandlerTable.For(target.GetType()).CallEvent(target, e.Method, e.Argument);
+            if (current != clip) return;
+        }
+        firedUpTo = MathF.Max(firedUpTo, upTo);
+    }
+
+    SceneObject? TargetOf(string path)
+    {
+        if (path.Length == 0) return Owner;
+        if (!targets.TryGetValue(path, out var o)) targets[path] = o = Owner.FindChild(path);
+        return o;
+    }
+
+    void Apply(Clip clip, float t)
+    {
+        foreach (var track in clip.Tracks)
+        {
+            var o = TargetOf(track.Target);
+            if (o == null) continue;
+            var (a, b) = track.Sample(t);
+            switch (track.Property)
+            {
+                case TrackProperty.Position: o.Position = new(a, b); break;
+                case TrackProperty.Offset:
+                    if (!rest.TryGetValue(o, out var r)) rest[o] = r = o.Position;
+                    o.Position = r + new System.Numerics.Vector2(a, b);
+                    break;
+                case TrackProperty.Scale: o.Scale = new(a, b); break;
+                case TrackProperty.Rotation: o.Rotation = a; break;
+                case TrackProperty.Alpha: o.Alpha = a; break;
+                case TrackProperty.Shown: o.SetActive(a >= 0.5f); break;
+            }
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using HollyHouse.Engine.Audio;
+using HollyHouse.Engine.Looks;
+using HollyHouse.Engine.Platform;
+using HollyHouse.Engine.Text;
+
+namespace HollyHouse.Engine.Content;
+
+/// <summary>
+/// Everything under content/: texts, looks, scenes, sounds and the build settings. Texts and
+/// settings are read at once (they are small); looks and scenes when a scene first needs them.
+/// </summary>
+public sealed class ContentLibrary
+{
+    public ContentLibrary(string dir, Func<ContentLibrary, ISoundLibrary>? sounds = null)
+    {
+        Dir = dir;
+        var problems = new Problems();
+        Texts = TextTable.Load(dir, problems);
+        Settings = BuildSettings.Load(dir, problems);
+        problems.ThrowIfAny("content");
+        Looks = new LookLibrary(dir, Texts.Has);
+        Sounds = sounds?.Invoke(this) ?? new EmptySoundLibrary();
+    }
+
+    public string Dir { get; }
+    public TextTable Texts { get; }
+    public BuildSettings Settings { get; }
+    public LookLibrary Looks { get; }
+    public ISoundLibrary Sounds { get; }
+    /// <summary>Clips made by code from tables (families such as the slides between views); every scene may use them.</summary>
+    public List<Clips.Clip> GeneratedClips { get; } = new();
+
+    public string ScenePath(string name) => Path.Combine(Dir, "scenes", name + ".yaml");
+
+    public bool HasScene(string name) =>
+        name.Length > 0 && name.All(ch => char.IsLetterOrDigit(ch) || ch == '_') && File.Exists(ScenePath(name));
+
+    public IEnumerable<string> SceneNames =>
+        Directory.Exists(Path.Combine(Dir, "scenes"))
+            ? Directory.GetFiles(Path.Combine(Dir, "scenes"), "*.yaml").Select(p => Path.GetFileNameWithoutExtension(p)!).OrderBy(n => n, StringComparer.Ordinal)
+            : Enumerable.Empty<string>();
+
+    /// <summary>Builds a scene from its file, validating everything; throws with every problem found.</summary>
+    public Scene BuildScene(string name, Runtime runtime) => new SceneBuilder(this, runtime, name).Build();
+
+    /// <summary>Drops the tessellated looks that neither scene uses.</summary>
+    public int ReleaseUnused(Scene scene, Scene persistent)
+    {
+        var keep = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var o in scene.AllObjects().Concat(persistent.AllObjects()))
+            if (o.Look != null) keep.Add(o.Look.Name);
+        foreach (var n in scene.LookNames) keep.Add(n);
+        return Looks.ReleaseExcept(keep);
+    }
+
+    /// <summary>Finds the content folder: beside the program, or in the source tree above it.</summary>
+    public static string Locate()
+    {
+        var env = Environment.GetEnvironmentVariable("HOLLYHOUSE_CONTENT");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return env;
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var c = Path.Combine(d.FullName, "content");
+            if (Directory.Exists(Path.Combine(c, "scenes"))) return c;
+        }
+        throw new DirectoryNotFoundException("the game's content folder was not found next to the program");
+    }
+}

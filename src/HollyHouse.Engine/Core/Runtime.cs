@@ -1,0 +1,197 @@
+using System.Numerics;
+using HollyHouse.Engine.Audio;
+using HollyHouse.Engine.Content;
+using HollyHouse.Engine.Platform;
+using HollyHouse.Engine.Text;
+
+namespace HollyHouse.Engine;
+
+/// <summary>
+/// The engine: the current scene, the objects that survive scene changes, the services, and the
+/// frame loop. One frame: taps, Update, due delayed calls, clips, music, then the scene change
+/// if one was asked for.
+/// </summary>
+public sealed class Runtime
+{
+    readonly Dictionary<string, Type> componentTypes = new(StringComparer.Ordinal);
+    readonly Dictionary<(Scene, string), Component?> targetCache = new();
+    SceneCache? cache;
+    string? pendingScene;
+
+    public Runtime(ContentLibrary content, IAudioBackend audio, DevicePlatform platform)
+    {
+        Content = content;
+        Audio = audio;
+        Platform = platform;
+        Localization = new Localization(content.Texts);
+        Persistent = new Scene("DontDestroyOnLoad", this);
+        foreach (var t in new[] { typeof(Button), typeof(Animation), typeof(Animator), typeof(AudioSource), typeof(MusicPlayer), typeof(UiText), typeof(UiImage) })
+            RegisterComponent(t);
+    }
+
+    public ContentLibrary Content { get; }
+    public IAudioBackend Audio { get; }
+    public AudioMixer Mixer { get; } = new();
+    public ISoundLibrary Sounds => Content.Sounds;
+    public DevicePlatform Platform { get; }
+    public Localization Localization { get; }
+    public Scene? Scene { get; private set; }
+    /// <summary>Objects marked to survive scene changes.</summary>
+    public Scene Persistent { get; }
+    public long Frame { get; private set; }
+    public double TotalTime { get; private set; }
+    public int ScenesLoaded { get; private set; }
+
+    /// <summary>Runs after a scene's objects are built and awake, before any Start (the save store loads here).</summary>
+    public List<Action<Scene>> BeforeStart { get; } = new();
+    public event Action<Scene>? SceneStarted;
+
+    public IReadOnlyDictionary<string, Type> ComponentTypes => componentTypes;
+
+    readonly Dictionary<Type, object> services = new();
+
+    /// <summary>Platform services the game installs (the save store, the advertising stand-in, ...).</summary>
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+    public T? Service<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void RegisterComponent(Type t)
+    {
+        if (!typeof(Component).IsAssignableFrom(t) || t.IsAbstract) throw new ArgumentException($"{t} is not a component type");
+        componentTypes[t.Name] = t;
+    }
+
+    public void RegisterComponents(System.Reflection.Assembly assembly)
+    {
+        foreach (var t in assembly.GetTypes())
+            if (typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && t.IsPublic) RegisterComponent(t);
+    }
+
+    /// <summary>Asks for a scene change at the end of this frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Content.HasScene(name)) throw new ArgumentException($"there is no scene named '{name}'");
+        pendingScene = name;
+    }
+
+    public string? PendingScene => pendingScene;
+
+    /// <summary>Enters a scene at once (start-up, and the end of a frame that asked for a change).</summary>
+    public void EnterScene(string name)
+    {
+        pendingScene = null;
+        var old = Scene;
+        if (old != null)
+        {
+            foreach (var mp in cache!.Music)
+                if (mp.Playing) { Audio.StopMusic(mp.Track); mp.Playing = false; }
+            old.Scheduler.Clear();
+            targetCache.Clear();
+        }
+        Scene = null;
+        cache = null;
+        var scene = Content.BuildScene(name, this);
+        Scene = scene;
+        ScenesLoaded++;
+        cache = new SceneCache(scene, Persistent);
+        foreach (var c in scene.AllComponents().ToList()) c.Awake();
+        foreach (var hook in BeforeStart) hook(scene);
+        foreach (var c in scene.AllComponents().ToList())
+        {
+            c.Started = true;
+            c.Start();
+        }
+        // Release what the old scene held: memory and the looks nothing refers to any more.
+        if (old != null)
+        {
+            Content.ReleaseUnused(scene, Persistent);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        SceneStarted?.Invoke(scene);
+    }
+
+    /// <summary>Marks a root object (or the root of an object) to survive scene changes.</summary>
+    public void DontDestroyOnLoad(SceneObject o)
+    {
+        while (o.Parent != null) o = o.Parent;
+        if (o.Scene == Persistent) return;
+        o.Scene.RemoveRoot(o);
+        Persistent.AddRoot(o);
+        cache?.Refresh(Scene!, Persistent);
+    }
+
+    /// <summary>One frame of <paramref name="dt"/> seconds (taps are delivered before it with <see cref="Tap"/>).</summary>
+    public void Step(float dt)
+    {
+        var scene = Scene ?? throw new InvalidOperationException("no scene is loaded");
+        var c = cache!;
+        Frame++;
+        TotalTime += dt;
+        scene.Scheduler.Now += dt;
+        Persistent.Scheduler.Now += dt;
+
+        foreach (var comp in c.Updaters)
+            if (comp.Started && comp.Owner.ActiveInHierarchy) comp.Update();
+
+        scene.Scheduler.RunDue(() => true);
+        Persistent.Scheduler.RunDue(() => true);
+
+        foreach (var a in c.Animations) a.Advance(dt);
+
+        foreach (var mp in c.Music)
+        {
+            bool shown = mp.Owner.ActiveInHierarchy && mp.Clip != null;
+            if (shown && !mp.Playing) { Audio.PlayMusic(mp.Track, mp.Clip!); mp.Playing = true; }
+            else if (!shown && mp.Playing) { Audio.StopMusic(mp.Track); mp.Playing = false; }
+        }
+        Audio.SetBusGain(AudioBus.Music, Mixer.GainOf(AudioBus.Music));
+        Audio.SetBusGain(AudioBus.Effects, Mixer.GainOf(AudioBus.Effects));
+        Audio.Pump();
+
+        if (pendingScene != null) EnterScene(pendingScene);
+    }
+
+    /// <summary>The topmost shown object that takes taps at a design point, objects that survive scenes first.</summary>
+    public SceneObject? HitTest(Vector2 p) => Persistent.HitTest(p) ?? Scene?.HitTest(p);
+
+    /// <summary>A click: the topmost object under the point that takes taps gets it; a button calls its handlers.</summary>
+    public SceneObject? Tap(Vector2 p)
+    {
+        var hit = HitTest(p);
+        hit?.GetComponent<Button>()?.Click();
+        return hit;
+    }
+
+    /// <summary>The component a button, event or driver line names: the scene's controller when no type is given.</summary>
+    public Component ResolveTarget(Scene scene, string? typeName)
+    {
+        if (typeName == null)
+            return scene.Controller ?? Persistent.Controller ?? throw new InvalidOperationException($"scene {scene.Name} has no controller");
+        if (!targetCache.TryGetValue((scene, typeName), out var c))
+        {
+            c = scene.FindComponent(typeName) ?? Persistent.FindComponent(typeName);
+            if (c != null) targetCache[(scene, typeName)] = c;
+        }
+        return c ?? throw new InvalidOperationException($"no {typeName} in scene {scene.Name}");
+    }
+
+    public Component? FindComponent(string typeName) => Scene?.FindComponent(typeName) ?? Persistent.FindComponent(typeName);
+
+    /// <summary>The lists the frame loop walks, made once per scene: objects are never created or destroyed by code.</summary>
+    sealed class SceneCache
+    {
+        public List<Component> Updaters = new();
+        public List<Animation> Animations = new();
+        public List<MusicPlayer> Music = new();
+
+        public SceneCache(Scene s, Scene persistent) => Refresh(s, persistent);
+
+        public void Refresh(Scene s, Scene persistent)
+        {
+            var all = persistent.AllComponents().Concat(s.AllComponents()).ToList();
+            Updaters = all.Where(c => c.GetType().GetMethod(nameof(Component.Update))!.DeclaringType != typeof(Component)).ToList();
+            Animations = all.OfType<Animation>().ToList();
+            Music = all.OfType<MusicPlayer>().ToList();
+        }
+    }
+}
