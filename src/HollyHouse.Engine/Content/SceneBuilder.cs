@@ -381,6 +381,9 @@ internal sealed partial class SceneBuilder
 
     (Component Comp, FieldInfo Field)? FindField(string? comp, string field, YamlNode at)
     {
+        // A bare field belongs to the scene's controller when it has one of that name.
+        if (comp == null && scene.Controller?.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance) is { } own)
+            return (scene.Controller, own);
         var candidates = scene.AllComponents().Where(c => comp == null ? IsController(c) : c.GetType().Name == comp)
             .Select(c => (c, f: c.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)))
             .Where(x => x.f != null).ToList();
