@@ -50,6 +50,28 @@ public class ContentValidationTests
     }
 
     [Fact]
+    public void A_scene_part_splices_its_objects_and_clips_and_names_its_own_file_in_problems()
+    {
+        using var c = new TestContent();
+        c.File_("scenes/Main/part.yaml", "clips:\n  Fade: { tracks: [{ prop: alpha, keys: [[0, 1], [1, 0]] }] }\nobjects:\n  - { id: p.a, el: \"Things[1]\", animation: { clips: [Fade], default: Fade } }\n  - { id: p.b, look: box.square, button: Nope }\n");
+        c.Scene("Main", "scene: Main\ncontroller: Probe\nobjects:\n  - { id: probe, components: [Probe] }\n  - { id: t0, el: \"Things[0]\", field: Single, children: [{ include: Main/part.yaml }] }\n  - { id: t2, el: \"Things[2]\" }\n  - { include: ../secret.yaml }\n");
+        var rt = c.Runtime(typeof(Probe));
+        var e = Assert.Throws<ContentException>(() => rt.EnterScene("Main"));
+        Assert.Contains(e.Problems, p => p.StartsWith("scenes/Main/part.yaml:5:") && p.Contains("unknown handler Probe.Nope"));
+        Assert.Contains(e.Problems, p => p.StartsWith("scenes/Main.yaml:7:") && p.Contains("is not a part of this scene's folder"));
+        Assert.Equal(2, e.Problems.Count);
+
+        c.File_("scenes/Main/part.yaml", "clips:\n  Fade: { tracks: [{ prop: alpha, keys: [[0, 1], [1, 0]] }] }\nobjects:\n  - { id: p.a, el: \"Things[1]\", animation: { clips: [Fade], default: Fade } }\n");
+        c.Scene("Main", "scene: Main\ncontroller: Probe\nobjects:\n  - { id: probe, components: [Probe] }\n  - { id: t0, el: \"Things[0]\", field: Single, children: [{ include: Main/part.yaml }] }\n  - { id: t2, el: \"Things[2]\" }\n");
+        var rt2 = c.Runtime(typeof(Probe));
+        rt2.EnterScene("Main");
+        var scene = rt2.Scene!;
+        var probe = (Probe)scene.Controller!;
+        Assert.Equal("a", probe.Things[1].Name);
+        Assert.Same(probe.Things[0], probe.Things[1].Parent);
+    }
+
+    [Fact]
     public void Broken_looks_and_texts_name_their_own_files()
     {
         using var c = new TestContent();
