@@ -305,7 +305,7 @@ public sealed class SaveStore
     void WriteAtomically(ReadOnlyMemory<byte> bytes)
     {
         System.IO.Directory.CreateDirectory(Directory);
-        var temp = FilePath;
+        var temp = TemporaryPath;
         BeforeWriteStep?.Invoke(SaveWriteStep.CreateTemporary);
         var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None);
         try
@@ -324,7 +324,7 @@ public sealed class SaveStore
             fs.Dispose();
         }
         BeforeWriteStep?.Invoke(SaveWriteStep.Rename);
-        if (temp != FilePath) File.Move(temp, FilePath, overwrite: true);
+        File.Move(temp, FilePath, overwrite: true);
     }
 
     // ---- deleting ----
