@@ -149,6 +149,11 @@ public class NavigationTests
     {
         using var g = new RealGame();
         var gm = Enter(g, GameManager.SNOWDOOM);
+        // The work-bench close-up may not be in the scene yet; stand-ins show what the move does.
+        foreach (var i in new[] { 0, 3, 4, 5 })
+            gm.Ci_R2W2_WorkBenchObj[i] ??= new HollyHouse.Engine.SceneObject($"bench{i}");
+        gm.Ci_R2W2_WorkBenchObj[0].SetActive(false);
+        gm.Ci_R2W2_WorkBenchObj[3].SetActive(false);
         gm.PushButton_MoveSnowDoom_B();
         Assert.False(gm.inSnowDoom);
         g.Frames(1.05f);
