@@ -17,7 +17,14 @@ public sealed class YamlFile
         {
             var stream = new YamlStream();
             using var reader = new StreamReader(path);
-            stream.Load(reader);
+            var parser = new Tracking(new Parser(reader));
+            try { stream.Load(parser); }
+            catch (InvalidOperationException e)
+            {
+                // YamlDotNet's scanner can fail this way (an unquoted '#' in a flow mapping) instead
+                // of with a YamlException; the last event it read is where the trouble starts.
+                problems.Add(Name, (int)parser.Last.Line, "not valid YAML: " + e.Message + " (quote a '#' colour)");
+            }
             Root = stream.Documents.Count > 0 ? stream.Documents[0].RootNode as YamlMappingNode : null;
             if (Root == null && stream.Documents.Count > 0) problems.Add(Name, stream.Documents[0].RootNode, "the file must be a mapping");
         }
@@ -28,6 +35,20 @@ public sealed class YamlFile
         catch (IOException e)
         {
             problems.Add(Name, 0, "cannot be read: " + e.Message);
+        }
+    }
+
+    /// <summary>A parser that remembers where the last event it gave out ended.</summary>
+    sealed class Tracking(IParser inner) : IParser
+    {
+        public Mark Last { get; private set; } = Mark.Empty;
+        public YamlDotNet.Core.Events.ParsingEvent? Current => inner.Current;
+
+        public bool MoveNext()
+        {
+            bool more = inner.MoveNext();
+            if (inner.Current is { } e) Last = e.End;
+            return more;
         }
     }
 

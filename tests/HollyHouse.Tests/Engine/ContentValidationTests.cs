@@ -85,6 +85,18 @@ public class ContentValidationTests
     }
 
     [Fact]
+    public void A_look_file_that_is_not_yaml_is_reported_not_thrown()
+    {
+        using var c = new TestContent();
+        // An unquoted '#' starts a comment, which leaves the flow mapping open.
+        c.File_("looks/bad.yaml", "bad.one:\n  - { rect: [0, 0, 10, 10], fill: #B3202A }\n\n# The next look.\nbad.two:\n  - { rect: [0, 0, 20, 20], fill: red }\n");
+        c.Scene("Main", Head + "  - { id: b, look: bad.one }\n");
+        var rt = c.Runtime(typeof(Probe));
+        var e = Assert.Throws<ContentException>(() => rt.EnterScene("Main"));
+        Assert.Contains(e.Problems, p => p.StartsWith("looks/bad.yaml:2:") && p.Contains("not valid YAML"));
+    }
+
+    [Fact]
     public void A_text_file_with_an_unknown_language_is_refused()
     {
         using var c = new TestContent();
