@@ -1,4 +1,5 @@
 using HollyHouse.Engine;
+using HollyHouse.Engine.Text;
 using Raylib_cs;
 
 namespace HollyHouse.Window;
@@ -52,5 +53,19 @@ public sealed class Fonts : IDisposable
 /// <summary>Which font file a language uses and which glyphs to load from it.</summary>
 public static class FontSource
 {
-    public static (string Path, int[] Codepoints)? For(Runtime rt, string lang, bool bold) => null;
+    static FontSet? set;
+    static string? setDir;
+
+    /// <summary>The bundled font of a language (content/fonts/fonts.yaml) and the glyphs its texts use.</summary>
+    public static (string Path, int[] Codepoints)? For(Runtime rt, string lang, bool bold)
+    {
+        if (set == null || setDir != rt.Content.Dir)
+        {
+            set = FontSet.Load(rt.Content.Dir);
+            setDir = rt.Content.Dir;
+        }
+        var path = set.PathFor(lang, bold);
+        if (!File.Exists(path)) return null;
+        return (path, FontSet.Codepoints(rt.Content.Texts, lang).ToArray());
+    }
 }
