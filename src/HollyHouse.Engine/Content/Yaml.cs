@@ -13,18 +13,13 @@ public sealed class YamlFile
         Path = path;
         Name = displayName;
         Problems = problems;
+        YamlDotNet.Core.Parser? parser = null;
         try
         {
             var stream = new YamlStream();
             using var reader = new StreamReader(path);
-            var parser = new Tracking(new Parser(reader));
-            try { stream.Load(parser); }
-            catch (InvalidOperationException e)
-            {
-                // YamlDotNet's scanner can fail this way (an unquoted '#' in a flow mapping) instead
-                // of with a YamlException; the last event it read is where the trouble starts.
-                problems.Add(Name, (int)parser.Last.Line, "not valid YAML: " + e.Message + " (quote a '#' colour)");
-            }
+            parser = new YamlDotNet.Core.Parser(reader);
+            stream.Load(parser);
             Root = stream.Documents.Count > 0 ? stream.Documents[0].RootNode as YamlMappingNode : null;
             if (Root == null && stream.Documents.Count > 0) problems.Add(Name, stream.Documents[0].RootNode, "the file must be a mapping");
         }
@@ -36,19 +31,12 @@ public sealed class YamlFile
         {
             problems.Add(Name, 0, "cannot be read: " + e.Message);
         }
-    }
-
-    /// <summary>A parser that remembers where the last event it gave out ended.</summary>
-    sealed class Tracking(IParser inner) : IParser
-    {
-        public Mark Last { get; private set; } = Mark.Empty;
-        public YamlDotNet.Core.Events.ParsingEvent? Current => inner.Current;
-
-        public bool MoveNext()
+        catch (InvalidOperationException e)
         {
-            bool more = inner.MoveNext();
-            if (inner.Current is { } e) Last = e.End;
-            return more;
+            // The YAML scanner gives up this way on some malformed plain scalars (an unquoted
+            // '#' inside braces, say): name the line it had reached.
+            int line = parser?.Current is { } ev ? (int)ev.Start.Line : 0;
+            problems.Add(Name, line, $"not valid YAML after this line (quote a '#' colour inside {{ }}): {e.Message}");
         }
     }
 

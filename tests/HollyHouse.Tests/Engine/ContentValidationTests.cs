@@ -22,6 +22,7 @@ public class ContentValidationTests
         { Head + "clips:\n  X: { tracks: [{ prop: wobble, keys: [[0, 1]] }] }\n", "a track needs prop", 10 },
         { Head + "  - { id: b, pos: [1, 2, 3] }\n", "pos needs 2 numbers", 9 },
         { Head + "  - { id: b, look: box.square\n", "not valid YAML", 10 },
+        { Head + "  - { id: c, tint: #FFFFFF }\n\n# the clips\nclips:\n  X: { length: 1 }\n", "not valid YAML after this line", 8 },
         { "scene: Main\ncontroller: Probe\nobjects:\n  - { id: probe, components: [Probe] }\n  - { id: t0, el: \"Things[0]\" }\n  - { id: t2, el: \"Things[2]\" }\n", "Probe.Things needs elements up to [2]; nothing fills [1]", 0 },
         { "scene: Main\ncontroller: Probe\nobjects:\n  - { id: probe, components: [Probe] }\n  - { id: t0, el: \"Things[0]\" }\n  - { id: t1, el: \"Things[1]\" }\n  - { id: t2, el: \"Things[2]\" }\n", "Probe.Single is needed and nothing fills it", 0 },
     };
@@ -82,18 +83,6 @@ public class ContentValidationTests
         Assert.Contains(e.Problems, p => p.StartsWith("looks/bad.yaml:2:") && p.Contains("rect needs 4 numbers"));
         Assert.Contains(e.Problems, p => p.StartsWith("looks/bad.yaml:3:") && p.Contains("unknown colour 'nocolour'"));
         Assert.Contains(e.Problems, p => p.StartsWith("looks/bad.yaml:4:") && p.Contains("unknown text key 't.none'"));
-    }
-
-    [Fact]
-    public void A_look_file_that_is_not_yaml_is_reported_not_thrown()
-    {
-        using var c = new TestContent();
-        // An unquoted '#' starts a comment, which leaves the flow mapping open.
-        c.File_("looks/bad.yaml", "bad.one:\n  - { rect: [0, 0, 10, 10], fill: #B3202A }\n\n# The next look.\nbad.two:\n  - { rect: [0, 0, 20, 20], fill: red }\n");
-        c.Scene("Main", Head + "  - { id: b, look: bad.one }\n");
-        var rt = c.Runtime(typeof(Probe));
-        var e = Assert.Throws<ContentException>(() => rt.EnterScene("Main"));
-        Assert.Contains(e.Problems, p => p.StartsWith("looks/bad.yaml:2:") && p.Contains("not valid YAML"));
     }
 
     [Fact]
