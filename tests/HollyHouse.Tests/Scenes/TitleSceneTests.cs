@@ -59,6 +59,9 @@ public class TitleSceneTests
         Assert.Equal("Title_LogoBGOFF", t.TitleLogoBG_Off01.Current?.Name);
         for (int n = 1; n <= 49; n++) Assert.Equal($"Title_Tree{n:00}OFF", t.Title_Tree_OFF[n].Current?.Name);
         g.Frames(1.95f);
+        // By the time the loading card comes, the forest and the wreath have gone.
+        for (int n = 1; n <= 49; n++) Assert.Equal(0f, t.Tite_TreeObj[n].Alpha);
+        Assert.Equal(0f, t.Tite_Obj[3].Alpha);
         Assert.False(t.Loading_Obj[2].ActiveInHierarchy);
         g.Frames(0.1f);
         Assert.True(t.Loading_Obj[2].ActiveInHierarchy);
