@@ -1,4 +1,5 @@
 using HollyHouse.Engine;
+using HollyHouse.Engine.Ads;
 using HollyHouse.Engine.Audio;
 using HollyHouse.Engine.Content;
 using HollyHouse.Engine.Platform;
@@ -29,10 +30,20 @@ public static class GameBoot
         var platform = new DevicePlatform(content.Settings, o.SystemLanguage);
         var rt = new Runtime(content, o.Audio ?? new RecordingAudio(), platform);
         rt.RegisterComponents(typeof(GameBoot).Assembly);
-        // Until the language switcher takes over, texts follow the system language when the table has it.
-        var lang = LanguageOf(platform.SystemLanguageName);
-        if (lang != null) rt.Localization.SetCurrentLanguage(lang);
+        rt.SetService(new SaveFiles(o.SaveDir));
+        // The advertising platform's delays and countdowns follow the game's clock.
+        rt.SetService(new AdService(content.Settings) { Clock = () => rt.TotalTime });
+        // The language switcher starts with the first scene, whichever it is, and lives on from there.
+        rt.BeforeStart.Add(scene => AddLanguageSwitcher(rt, scene));
         return rt;
+    }
+
+    static void AddLanguageSwitcher(Runtime rt, Scene scene)
+    {
+        if (rt.Persistent.FindComponent<LanguageSwitcher>() != null || scene.FindComponent<LanguageSwitcher>() != null) return;
+        var o = new SceneObject(nameof(LanguageSwitcher)) { Id = "language.switcher" };
+        o.AddComponent(new LanguageSwitcher());
+        scene.AddRoot(o);
     }
 
     /// <summary>The text table's language for a culture name: ja, en, ko, ru, es, zh-Hant/zh-TW/zh-HK, zh/zh-Hans/zh-CN.</summary>
