@@ -30,10 +30,10 @@ public static class GameBoot
         var platform = new DevicePlatform(content.Settings, o.SystemLanguage);
         var rt = new Runtime(content, o.Audio ?? new RecordingAudio(), platform);
         rt.RegisterComponents(typeof(GameBoot).Assembly);
-        rt.SetService(new SaveFiles(o.SaveDir));
+        GameSave.Install(rt, o.SaveDir);
         // The advertising platform's delays and countdowns follow the game's clock.
         rt.SetService(new AdService(content.Settings) { Clock = () => rt.TotalTime });
-        // The language switcher starts with the first scene, whichever it is, and lives on from there.
+        // The first scene that starts gets a language switcher if it holds none; it lives on from there.
         rt.BeforeStart.Add(scene => AddLanguageSwitcher(rt, scene));
         return rt;
     }
@@ -44,20 +44,5 @@ public static class GameBoot
         var o = new SceneObject(nameof(LanguageSwitcher)) { Id = "language.switcher" };
         o.AddComponent(new LanguageSwitcher());
         scene.AddRoot(o);
-    }
-
-    /// <summary>The text table's language for a culture name: ja, en, ko, ru, es, zh-Hant/zh-TW/zh-HK, zh/zh-Hans/zh-CN.</summary>
-    public static string? LanguageOf(string culture)
-    {
-        var c = culture.Replace('_', '-');
-        var lower = c.ToLowerInvariant();
-        if (lower.StartsWith("zh"))
-            return lower.Contains("hant") || lower.EndsWith("-tw") || lower.EndsWith("-hk") || lower.EndsWith("-mo") ? "ChineseTraditional" : "Chinese";
-        var primary = lower.Split('-')[0];
-        return primary switch
-        {
-            "ja" => "Japanese", "en" => "English", "ko" => "Korean", "ru" => "Russian", "es" => "Spanish",
-            _ => null,
-        };
     }
 }

@@ -57,7 +57,7 @@ public sealed class End2Manager : Component
         PlaySound(2);
         Log.Write("リスタート");
         End2Index_Obj[10].SetActive(true);
-        SaveFiles.Of(Runtime).DeleteFile("SaveFile.es3");
+        EndScenes.DeleteSaveFile(Runtime);
         Invoke(nameof(LoadTitleScene), 3f);
     }
 

@@ -57,7 +57,7 @@ public sealed class End3Manager : Component
         PlaySound(2);
         Log.Write("リスタート");
         End3Index_Obj[10].SetActive(true);
-        SaveFiles.Of(Runtime).DeleteFile("SaveFile.es3");
+        EndScenes.DeleteSaveFile(Runtime);
         Invoke(nameof(LoadTitleScene), 3f);
     }
 
