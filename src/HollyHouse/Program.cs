@@ -2,6 +2,7 @@ using System.Diagnostics;
 using HollyHouse.Engine;
 using HollyHouse.Engine.Audio;
 using HollyHouse.Engine.Content;
+using HollyHouse.Engine.Save;
 using HollyHouse.Engine.Scripting;
 using HollyHouse.Game;
 using HollyHouse.Window;
@@ -119,6 +120,7 @@ public static class Program
     static int RunScript(Runtime rt, RecordingAudio recorder, string script, WindowHost? host)
     {
         var driver = new ScriptDriver(rt, recorder);
+        if (rt.Service<SaveStore>() is { } store) driver.SaveNow = store.SaveNow;
         var result = host != null ? host.RunScript(driver, script) : driver.RunFile(script);
         if (!result.Passed) Console.Error.WriteLine(result.Failure);
         return result.ExitCode;
