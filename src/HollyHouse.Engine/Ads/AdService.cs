@@ -23,7 +23,7 @@ public sealed class AdService
     /// <summary>The error text of a load that is set to fail.</summary>
     public const string NoFillMessage = "No ad to show.";
     /// <summary>How many house adverts the window has drawings for.</summary>
-    public const int HouseAdCount = 3;
+    public static int HouseAdCount => HouseAds.All.Count;
 
     internal readonly object Gate = new();
     readonly List<(double Due, Advert Ad, Action Fire)> pending = new();
@@ -59,6 +59,11 @@ public sealed class AdService
     public double LoadSeconds { get; set; } = 0.5;
     public double RewardSeconds { get; set; } = 15;
     public double InterstitialSeconds { get; set; } = 5;
+    /// <summary>
+    /// No player is there to press the close button (scripts, headless runs): a card closes itself
+    /// the moment its countdown has run out, a rewarded one after it has earned.
+    /// </summary>
+    public bool AutoClose { get; set; }
     public bool Initialized { get; private set; }
     public bool PauseOnBackground { get; private set; }
 
@@ -151,6 +156,28 @@ public sealed class AdService
         }
     }
 
+    /// <summary>
+    /// Lets the advertising thread deliver whatever has fallen due by the clock, and waits for it;
+    /// returns at once when nothing has. Runs in virtual time call it after every frame, so each
+    /// event lands at the end of the frame in which it fell due, the same in every run.
+    /// </summary>
+    public void SyncDue()
+    {
+        lock (Gate)
+        {
+            double now = Clock();
+            bool due = pending.Any(p => p.Due <= now + 1e-9);
+            if (card != null)
+            {
+                double elapsed = now - cardOpenedAt;
+                if (card is RewardedAd r) due |= elapsed >= RewardSeconds && (!r.Earned || AutoClose);
+                else due |= AutoClose && elapsed >= InterstitialSeconds;
+            }
+            if (!due) return;
+        }
+        Sync();
+    }
+
     // ---- what the adverts ask for ----
 
     internal void Load(Advert ad)
@@ -241,6 +268,7 @@ public sealed class AdService
             {
                 double now = Clock();
                 if (card is RewardedAd r && now - cardOpenedAt >= RewardSeconds) Earn(r, now);
+                if (AutoClose && card != null && now - cardOpenedAt >= (card is RewardedAd ? RewardSeconds : InterstitialSeconds)) CloseCard();
                 // Due work in due order, equal times in the order queued.
                 var due = pending.Select((p, i) => (p, i)).Where(x => x.p.Due <= now + 1e-9).OrderBy(x => x.p.Due).ThenBy(x => x.i).Select(x => x.p).ToList();
                 foreach (var d in due) pending.Remove(d);

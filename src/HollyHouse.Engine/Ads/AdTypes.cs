@@ -47,3 +47,29 @@ public readonly record struct AdSize(float Width, float Height)
         return new AdSize(width, Math.Clamp(MathF.Round(width * 0.0933f), 100f, 180f));
     }
 }
+
+/// <summary>The game's own adverts, which the stand-in serves in place of a network's: a drawing and two texts each, and the looks and texts around them.</summary>
+public static class HouseAds
+{
+    public static readonly IReadOnlyList<(string Art, string Name, string Line)> All = new[]
+    {
+        ("ends.ads.globes", "ends.ads.globes.name", "ends.ads.globes.line"),
+        ("ends.ads.flight", "ends.ads.flight.name", "ends.ads.flight.line"),
+        ("ends.ads.cocoa", "ends.ads.cocoa.name", "ends.ads.cocoa.line"),
+    };
+
+    public const string BannerLook = "ends.ads.banner";
+    public const string CardLook = "ends.ads.card";
+    public const string CloseLook = "ends.language.close";
+    public const string BadgeText = "ends.ads.badge";
+    /// <summary>"Reward in {0} s": the countdown of a rewarded card.</summary>
+    public const string RewardWaitText = "ends.ads.reward.wait";
+    public const string RewardDoneText = "ends.ads.reward.done";
+    public const string RewardEarlyText = "ends.ads.reward.early";
+    /// <summary>"You can close this in {0} s": an interstitial's wait.</summary>
+    public const string InterstitialWaitText = "ends.ads.interstitial.wait";
+
+    public static IEnumerable<string> Looks => All.Select(a => a.Art).Append(BannerLook).Append(CardLook).Append(CloseLook);
+    public static IEnumerable<string> Texts => All.SelectMany(a => new[] { a.Name, a.Line })
+        .Append(BadgeText).Append(RewardWaitText).Append(RewardDoneText).Append(RewardEarlyText).Append(InterstitialWaitText);
+}
