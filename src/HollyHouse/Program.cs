@@ -126,6 +126,7 @@ public static class Program
         if (rt.Service<AdService>() is { } ads)
         {
             ads.AutoClose = true;
+            ads.Lockstep = true;
             driver.AfterFrame = ads.SyncDue;
         }
         if (rt.Service<SaveStore>() is { } store) driver.SaveNow = store.SaveNow;

@@ -32,6 +32,8 @@ public sealed class AdService
     readonly Stopwatch realTime = Stopwatch.StartNew();
     Thread? thread;
     long passes, wantPasses;
+    /// <summary>Events taken off the queue whose handlers have not finished yet.</summary>
+    bool firing;
     Advert? card;
     double cardOpenedAt;
     int nextHouseAd;
@@ -64,6 +66,12 @@ public sealed class AdService
     /// the moment its countdown has run out, a rewarded one after it has earned.
     /// </summary>
     public bool AutoClose { get; set; }
+    /// <summary>
+    /// The advertising thread works only when <see cref="Sync"/> or <see cref="SyncDue"/> asks it
+    /// to, never in the middle of a frame (scripts and tests, where every run must be the same run).
+    /// Otherwise it delivers events on its own as soon as they fall due, as a network's SDK would.
+    /// </summary>
+    public bool Lockstep { get; set; }
     public bool Initialized { get; private set; }
     public bool PauseOnBackground { get; private set; }
 
@@ -166,7 +174,7 @@ public sealed class AdService
         lock (Gate)
         {
             double now = Clock();
-            bool due = pending.Any(p => p.Due <= now + 1e-9);
+            bool due = firing || pending.Any(p => p.Due <= now + 1e-9);
             if (card != null)
             {
                 double elapsed = now - cardOpenedAt;
@@ -255,13 +263,15 @@ public sealed class AdService
     {
         while (true)
         {
-            bool busy;
-            lock (Gate) busy = passes < wantPasses;
+            bool busy, lockstep;
+            lock (Gate) (busy, lockstep) = (passes < wantPasses, Lockstep);
             if (!busy)
             {
                 bool waiting;
                 lock (Gate) waiting = pending.Count > 0 || card is RewardedAd;
-                wake.WaitOne(waiting ? 10 : Timeout.Infinite);
+                wake.WaitOne(waiting && !lockstep ? 10 : Timeout.Infinite);
+                lock (Gate) busy = passes < wantPasses;
+                if (lockstep && !busy) continue;
             }
             var fire = new List<Action>();
             lock (Gate)
@@ -273,6 +283,7 @@ public sealed class AdService
                 var due = pending.Select((p, i) => (p, i)).Where(x => x.p.Due <= now + 1e-9).OrderBy(x => x.p.Due).ThenBy(x => x.i).Select(x => x.p).ToList();
                 foreach (var d in due) pending.Remove(d);
                 fire.AddRange(due.Select(d => d.Fire));
+                firing = fire.Count > 0;
             }
             foreach (var f in fire)
             {
@@ -281,6 +292,7 @@ public sealed class AdService
             }
             lock (Gate)
             {
+                firing = false;
                 passes++;
                 Monitor.PulseAll(Gate);
             }

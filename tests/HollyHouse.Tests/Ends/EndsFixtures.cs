@@ -53,6 +53,7 @@ public sealed class EndsGame : IDisposable
         SaveDir = Path.Combine(Path.GetTempPath(), "hh-save-" + Guid.NewGuid().ToString("N"));
         Runtime = GameBoot.Create(new BootOptions { ContentDir = Content.Value, SaveDir = SaveDir, SystemLanguage = language, Audio = Audio, Silent = true });
         Runtime.Platform.Launcher = url => true; // never a real browser
+        Ads.Lockstep = true;
     }
 
     public string SaveDir { get; }
