@@ -84,7 +84,7 @@ public sealed class AdvertView
         if (LookOf(ad.Art) is { } art) renderer.DrawLook(rt, art, Matrix3x2.CreateScale(0.24f) * Matrix3x2.CreateTranslation(110, 72) * m);
         renderer.DrawText(Text(ad.Name), new RectF(210, 14, 1000, 64), 50, TextAlign.Left, true, Ink, m);
         renderer.DrawText(Text(ad.Line), new RectF(210, 74, 1000, 50), 36, TextAlign.Left, false, InkSoft, m);
-        DrawBadge(new RectF(1250, 44, 130, 52), m);
+        DrawBadge(new RectF(1200, 44, 190, 52), m);
     }
 
     void DrawBadge(RectF r, Matrix3x2 m)
@@ -116,8 +116,8 @@ public sealed class AdvertView
         if (LookOf(HouseAds.CardLook) is { } bg) renderer.DrawLook(rt, bg, m);
         var ad = HouseAds.All[card.HouseAd % HouseAds.All.Count];
         if (LookOf(ad.Art) is { } art) renderer.DrawLook(rt, art, Matrix3x2.CreateScale(1.35f) * Matrix3x2.CreateTranslation(600, 520) * m);
-        renderer.DrawText(Text(ad.Name), new RectF(60, 900, 1080, 110), 78, TextAlign.Center, true, Ink, m);
-        renderer.DrawText(Text(ad.Line), new RectF(60, 1010, 1080, 100), 50, TextAlign.Center, false, InkSoft, m);
+        renderer.DrawText(Text(ad.Name), new RectF(60, 890, 1080, 150), 72, TextAlign.Center, true, Ink, m);
+        renderer.DrawText(Text(ad.Line), new RectF(60, 1040, 1080, 110), 48, TextAlign.Center, false, InkSoft, m);
 
         int seconds = (int)Math.Ceiling(card.SecondsLeft - 1e-6);
         if (card.Kind == AdKind.Rewarded)
