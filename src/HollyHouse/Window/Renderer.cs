@@ -50,6 +50,17 @@ public sealed class Renderer
         Raylib.EndScissorMode();
     }
 
+    /// <summary>Draws a look with its texts under a transform from its units to pixels (overlays outside the scene).</summary>
+    public void DrawLook(Runtime rt, Look look, Matrix3x2 m, float alpha = 1f, bool bright = false)
+    {
+        DrawTriangles(look.Triangles, m, alpha, Rgba.White, bright);
+        foreach (var t in look.Texts) DrawLookText(rt, t, m, alpha, Rgba.White);
+    }
+
+    /// <summary>Draws a text wrapped to a box in local units, centred in its height (overlays outside the scene).</summary>
+    public void DrawText(string s, RectF box, float size, TextAlign align, bool bold, Rgba colour, Matrix3x2 m, float alpha = 1f) =>
+        DrawBlock(s, box.X, box.Y, box.W, box.H, size, align, bold, colour, alpha, m, false, 0);
+
     void DrawObject(Runtime rt, SceneObject o, Matrix3x2 parent, float parentAlpha, Rgba parentTint, bool bright)
     {
         if (!o.ActiveSelf) return;
