@@ -6,5 +6,5 @@ namespace HollyHouse.Game;
 /// <summary>Makes the game's sound library from content/audio.</summary>
 public static class SoundLibraries
 {
-    public static ISoundLibrary Create(ContentLibrary content, string? cacheDir) => new EmptySoundLibrary();
+    public static ISoundLibrary Create(ContentLibrary content, string? cacheDir) => new SoundLibrary(content.Dir, cacheDir);
 }
