@@ -29,6 +29,7 @@ public static class GameBoot
         var platform = new DevicePlatform(content.Settings, o.SystemLanguage);
         var rt = new Runtime(content, o.Audio ?? new RecordingAudio(), platform);
         rt.RegisterComponents(typeof(GameBoot).Assembly);
+        GameSave.Install(rt, o.SaveDir);
         // Until the language switcher takes over, texts follow the system language when the table has it.
         var lang = LanguageOf(platform.SystemLanguageName);
         if (lang != null) rt.Localization.SetCurrentLanguage(lang);

@@ -1,6 +1,136 @@
+using System.Diagnostics;
+using HollyHouse.Engine;
+using HollyHouse.Engine.Audio;
+using HollyHouse.Engine.Content;
+using HollyHouse.Engine.Scripting;
+using HollyHouse.Game;
+using HollyHouse.Window;
+
 namespace HollyHouse;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const int ExitUsage = 2, ExitContent = 3;
+
+    public static int Main(string[] args)
+    {
+        var o = Options.Parse(args, out var error);
+        if (o == null)
+        {
+            Console.Error.WriteLine($"HollyHouse: {error}");
+            Console.Error.WriteLine(Options.Usage);
+            return ExitUsage;
+        }
+        if (o.Help) { Console.WriteLine(Options.Usage); return 0; }
+        if (o.BareWindow) return Bench.BareWindow();
+
+        using var console = Log.AddSink(Console.WriteLine);
+        StreamWriter? logFile = null;
+        if (o.LogFile != null)
+        {
+            try
+            {
+                logFile = new StreamWriter(o.LogFile, append: false) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Console.Error.WriteLine($"HollyHouse: the log file {o.LogFile} cannot be written: {e.Message}");
+                return ExitUsage;
+            }
+        }
+        using var fileSink = logFile == null ? null : Log.AddSink(line => { lock (logFile) logFile.WriteLine(line); });
+        try
+        {
+            return Run(o);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"HollyHouse: the game's content has problems:\n{e.Message}");
+            return ExitContent;
+        }
+        finally
+        {
+            logFile?.Dispose();
+        }
+    }
+
+    static int Run(Options o)
+    {
+        if (o.Script != null && !File.Exists(o.Script))
+        {
+            Console.Error.WriteLine($"HollyHouse: the script {o.Script} cannot be read: no such file");
+            return ExitUsage;
+        }
+        if (o.ExportAudio != null) return ExportAudio(o.ExportAudio);
+
+        var recorder = new RecordingAudio();
+        bool window = !o.Headless;
+        WindowHost? host = null;
+        IAudioBackend audio = recorder;
+        if (window)
+        {
+            host = new WindowHost(Create(o, recorder), vsync: o.Script == null && !o.Bench);
+            return RunWindow(o, host, recorder);
+        }
+        var rt = Create(o, audio);
+        if (!Enter(rt, o.Scene)) return ExitUsage;
+        return RunScript(rt, recorder, o.Script!, null);
+    }
+
+    static Runtime? pending;
+
+    static Runtime Create(Options o, IAudioBackend audio)
+    {
+        var rt = GameBoot.Create(new BootOptions
+        {
+            SaveDir = o.SaveDir,
+            SystemLanguage = o.Language,
+            Audio = audio,
+            SoundCacheDir = SoundCache(),
+        });
+        pending = rt;
+        return rt;
+    }
+
+    static int RunWindow(Options o, WindowHost host, RecordingAudio recorder)
+    {
+        using (host)
+        {
+            var rt = pending!;
+            if (!Enter(rt, o.Scene)) return ExitUsage;
+            if (o.Bench) return Bench.Title(rt, host);
+            if (o.Script != null) return RunScript(rt, recorder, o.Script, host);
+            host.RunInteractive();
+            return 0;
+        }
+    }
+
+    static bool Enter(Runtime rt, string scene)
+    {
+        if (!rt.Content.HasScene(scene))
+        {
+            Console.Error.WriteLine($"HollyHouse: there is no scene named '{scene}' (scenes: {string.Join(", ", rt.Content.SceneNames)})");
+            return false;
+        }
+        rt.EnterScene(scene);
+        return true;
+    }
+
+    static int RunScript(Runtime rt, RecordingAudio recorder, string script, WindowHost? host)
+    {
+        var driver = new ScriptDriver(rt, recorder);
+        var result = host != null ? host.RunScript(driver, script) : driver.RunFile(script);
+        if (!result.Passed) Console.Error.WriteLine(result.Failure);
+        return result.ExitCode;
+    }
+
+    static int ExportAudio(string dir)
+    {
+        Console.Error.WriteLine("HollyHouse: this build has no sound library to export");
+        return ExitUsage;
+    }
+
+    static string SoundCache() => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "HollyHouse", "sound-cache");
+
+    internal static double MsSinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 }

@@ -29,6 +29,10 @@ internal sealed partial class SceneBuilder
     readonly List<(Component Comp, YamlMappingNode Node)> valueSpecs = new();
     readonly Dictionary<string, YamlNode> ids = new(StringComparer.Ordinal);
     bool strict = true;
+    YamlFile mainFile = null!;
+    // Nodes of included parts, so that a problem found after parsing names the right file.
+    readonly Dictionary<YamlNode, YamlFile> owner = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<string> included = new(StringComparer.Ordinal);
 
     public SceneBuilder(ContentLibrary lib, Runtime rt, string name)
     {
@@ -46,7 +50,7 @@ internal sealed partial class SceneBuilder
     public Scene Build()
     {
         if (!lib.HasScene(name)) throw new ContentException($"scene {name}", new[] { $"scenes/{name}.yaml:0: there is no scene named '{name}'" });
-        file = new YamlFile(lib.ScenePath(name), $"scenes/{name}.yaml", problems);
+        file = mainFile = new YamlFile(lib.ScenePath(name), $"scenes/{name}.yaml", problems);
         scene = new Scene(name, rt);
         var root = file.Root;
         if (root == null) { problems.ThrowIfAny($"scene {name}"); throw new ContentException($"scene {name}", new[] { $"{file.Name}:0: empty scene" }); }
@@ -55,19 +59,12 @@ internal sealed partial class SceneBuilder
         if (file.Str(YamlFile.Get(root, "scene"), "scene") is { } declared && declared != name)
             file.Problem(YamlFile.Get(root, "scene"), $"the file of scene {name} declares scene '{declared}'");
 
-        if (YamlFile.Get(root, "clips") is YamlMappingNode cm)
-            foreach (var (k, kn, v) in YamlFile.Entries(cm))
-            {
-                if (clips.ContainsKey(k)) { file.Problem(kn, $"clip '{k}' is defined twice"); continue; }
-                if (ParseClip(k, v) is { } c) { clips[k] = c; clipNodes[k] = kn; }
-            }
-        if (YamlFile.Get(root, "families") is YamlSequenceNode fm)
-            foreach (var f in fm.Children) ParseFamily(f);
         foreach (var c in rt.Content.GeneratedClips) clips.TryAdd(c.Name, c);
+        ParseClipsAndFamilies(root);
 
         if (YamlFile.Get(root, "objects") is YamlSequenceNode objs)
             foreach (var o in objs.Children)
-                if (ParseObject(o, null) is { } so) scene.AddRoot(so);
+                foreach (var so in ParseEntry(o, null)) scene.AddRoot(so);
         else if (YamlFile.Get(root, "objects") is { } bad) file.Problem(bad, "objects must be a list");
 
         var ctrlName = file.Str(YamlFile.Get(root, "controller"), "controller");
@@ -85,7 +82,62 @@ internal sealed partial class SceneBuilder
         return scene;
     }
 
+    void ParseClipsAndFamilies(YamlMappingNode root)
+    {
+        if (YamlFile.Get(root, "clips") is YamlMappingNode cm)
+            foreach (var (k, kn, v) in YamlFile.Entries(cm))
+            {
+                if (clipNodes.ContainsKey(k)) { file.Problem(kn, $"clip '{k}' is defined twice"); continue; }
+                if (ParseClip(k, v) is { } c) { clips[k] = c; clipNodes[k] = kn; }
+            }
+        else if (YamlFile.Get(root, "clips") is { } bc) file.Problem(bc, "clips must map names to clips");
+        if (YamlFile.Get(root, "families") is YamlSequenceNode fm)
+            foreach (var f in fm.Children) ParseFamily(f);
+    }
+
+    void Report(YamlNode? n, string message) =>
+        (n != null && owner.TryGetValue(n, out var f) ? f : mainFile).Problem(n, message);
+
+    [GeneratedRegex(@"^[A-Za-z0-9_][A-Za-z0-9_\-]*(/[A-Za-z0-9_][A-Za-z0-9_\-]*)*\.yaml$")]
+    private static partial Regex PartPath();
+
     // ---- objects ----
+
+    /// <summary>
+    /// One entry of an object list: an object, or <c>include: Folder/part.yaml</c>, a part of the
+    /// scene kept in its own file (its clips, families and objects), spliced in where it stands.
+    /// </summary>
+    List<SceneObject> ParseEntry(YamlNode node, SceneObject? parent)
+    {
+        var made = new List<SceneObject>();
+        if (node is YamlMappingNode m && YamlFile.Get(m, "include") is { } inc)
+        {
+            file.CheckKeys(m, "an include", "include");
+            var rel = file.Str(inc, "include");
+            if (rel == null) return made;
+            if (!PartPath().IsMatch(rel)) { file.Problem(inc, $"'{rel}' is not a part of this scene's folder (a relative path of letters, digits, '_' and '-' ending in .yaml)"); return made; }
+            if (!included.Add(rel)) { file.Problem(inc, $"'{rel}' is included twice"); return made; }
+            var path = Path.Combine(lib.Dir, "scenes", rel.Replace('/', Path.DirectorySeparatorChar));
+            if (!File.Exists(path)) { file.Problem(inc, $"there is no scene part '{rel}'"); return made; }
+            var part = new YamlFile(path, $"scenes/{rel}", problems);
+            if (part.Root is not { } proot) return made;
+            foreach (var n in proot.AllNodes) owner[n] = part;
+            var saved = file;
+            file = part;
+            try
+            {
+                part.CheckKeys(proot, "a scene part", "clips", "families", "objects");
+                ParseClipsAndFamilies(proot);
+                if (YamlFile.Get(proot, "objects") is YamlSequenceNode objs)
+                    foreach (var o in objs.Children) made.AddRange(ParseEntry(o, parent));
+                else if (YamlFile.Get(proot, "objects") is { } bad) part.Problem(bad, "objects must be a list");
+            }
+            finally { file = saved; }
+            return made;
+        }
+        if (ParseObject(node, parent) is { } so) made.Add(so);
+        return made;
+    }
 
     SceneObject? ParseObject(YamlNode node, SceneObject? parent)
     {
@@ -163,7 +215,7 @@ internal sealed partial class SceneBuilder
         if (YamlFile.Get(m, "children") is { } ch)
         {
             if (ch is not YamlSequenceNode seq) file.Problem(ch, "children must be a list");
-            else foreach (var c in seq.Children) ParseObject(c, o);
+            else foreach (var c in seq.Children) ParseEntry(c, o);
         }
         return o;
     }
@@ -367,8 +419,9 @@ internal sealed partial class SceneBuilder
             int number = from + i;
             var memberName = Placeholder().Replace(pattern, mt => number.ToString(new string('0', mt.Groups[1].Length)));
             float d = count == 1 ? delay[0] : delay[0] + (delay[1] - delay[0]) * order[i] / (count - 1);
-            if (clips.ContainsKey(memberName)) { file.Problem(m, $"clip '{memberName}' is defined twice"); continue; }
+            if (clipNodes.ContainsKey(memberName)) { file.Problem(m, $"clip '{memberName}' is defined twice"); continue; }
             clips[memberName] = baseClip.Delayed(memberName, d);
+            clipNodes[memberName] = m;
         }
     }
 
@@ -381,11 +434,14 @@ internal sealed partial class SceneBuilder
 
     (Component Comp, FieldInfo Field)? FindField(string? comp, string field, YamlNode at)
     {
+        // A bare field belongs to the scene's controller when it has one of that name.
+        if (comp == null && scene.Controller?.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance) is { } own)
+            return (scene.Controller, own);
         var candidates = scene.AllComponents().Where(c => comp == null ? IsController(c) : c.GetType().Name == comp)
             .Select(c => (c, f: c.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)))
             .Where(x => x.f != null).ToList();
-        if (candidates.Count == 0) { file.Problem(at, comp == null ? $"no controller of the scene has a field '{field}'" : $"no {comp} of the scene has a field '{field}'"); return null; }
-        if (candidates.Select(x => x.c).Distinct().Count() > 1) { file.Problem(at, $"several components have a field '{field}': write Component.{field}"); return null; }
+        if (candidates.Count == 0) { Report(at, comp == null ? $"no controller of the scene has a field '{field}'" : $"no {comp} of the scene has a field '{field}'"); return null; }
+        if (candidates.Select(x => x.c).Distinct().Count() > 1) { Report(at, $"several components have a field '{field}': write Component.{field}"); return null; }
         return (candidates[0].c, candidates[0].f!);
     }
 
@@ -396,7 +452,7 @@ internal sealed partial class SceneBuilder
         foreach (var (o, slot, node) in slots)
         {
             var mt = SlotPattern().Match(slot);
-            if (!mt.Success) { file.Problem(node, $"'{slot}' is not a slot (Field, Field[i] or Component.Field[i])"); continue; }
+            if (!mt.Success) { Report(node, $"'{slot}' is not a slot (Field, Field[i] or Component.Field[i])"); continue; }
             var comp = mt.Groups["comp"].Success ? mt.Groups["comp"].Value : null;
             var found = FindField(comp, mt.Groups["field"].Value, node);
             if (found == null) continue;
@@ -405,15 +461,15 @@ internal sealed partial class SceneBuilder
             {
                 var elemType = f.FieldType.IsArray ? f.FieldType.GetElementType()! : null;
                 if (elemType == null || !(elemType == typeof(SceneObject) || typeof(Component).IsAssignableFrom(elemType)))
-                { file.Problem(node, $"{c.GetType().Name}.{f.Name} is not an object group"); continue; }
+                { Report(node, $"{c.GetType().Name}.{f.Name} is not an object group"); continue; }
                 int idx = int.Parse(mt.Groups["idx"].Value);
                 if (!groups.TryGetValue((c, f), out var map)) groups[(c, f)] = map = new();
-                if (map.TryGetValue(idx, out var prev)) { file.Problem(node, $"slot {f.Name}[{idx}] is filled twice (first by {prev.Item1})"); continue; }
+                if (map.TryGetValue(idx, out var prev)) { Report(node, $"slot {f.Name}[{idx}] is filled twice (first by {prev.Item1})"); continue; }
                 map[idx] = (o, node);
             }
             else
             {
-                if (singles.TryGetValue((c, f), out var prevNode)) { file.Problem(node, $"slot {f.Name} is filled twice (first at line {prevNode.Start.Line})"); continue; }
+                if (singles.TryGetValue((c, f), out var prevNode)) { Report(node, $"slot {f.Name} is filled twice (first at line {prevNode.Start.Line})"); continue; }
                 singles[(c, f)] = node;
                 var value = ValueFor(o, f.FieldType, node);
                 if (value != null) f.SetValue(c, value);
@@ -475,10 +531,10 @@ internal sealed partial class SceneBuilder
         if (typeof(Component).IsAssignableFrom(t))
         {
             var c = o.GetComponent(t);
-            if (c == null) file.Problem(node, $"{o} has no {t.Name} for this slot");
+            if (c == null) Report(node, $"{o} has no {t.Name} for this slot");
             return c;
         }
-        file.Problem(node, $"a slot of type {t.Name} cannot hold an object");
+        Report(node, $"a slot of type {t.Name} cannot hold an object");
         return null;
     }
 
@@ -488,10 +544,10 @@ internal sealed partial class SceneBuilder
             foreach (var (field, fn, v) in YamlFile.Entries(m))
             {
                 var f = c.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance);
-                if (f == null || f.FieldType != typeof(SoundClip[])) { file.Problem(fn, $"{c.GetType().Name} has no sound list field '{field}'"); continue; }
+                if (f == null || f.FieldType != typeof(SoundClip[])) { Report(fn, $"{c.GetType().Name} has no sound list field '{field}'"); continue; }
                 var list = file.Str(v, "a sound list");
                 if (list == null) continue;
-                if (!lib.Sounds.HasList(list)) { file.Problem(v, $"unknown sound list '{list}'"); continue; }
+                if (!lib.Sounds.HasList(list)) { Report(v, $"unknown sound list '{list}'"); continue; }
                 f.SetValue(c, lib.Sounds.GetList(list).ToArray());
             }
         lib.Sounds.Prefer(soundSpecs.SelectMany(s => YamlFile.Entries(s.Node)).Select(e => (e.Value as YamlScalarNode)?.Value ?? "").Where(s => s.Length > 0));
@@ -504,9 +560,9 @@ internal sealed partial class SceneBuilder
             {
                 var f = c.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance);
                 var s = file.Str(v, field);
-                if (f == null || s == null) { file.Problem(fn, $"{c.GetType().Name} has no field '{field}'"); continue; }
+                if (f == null || s == null) { Report(fn, $"{c.GetType().Name} has no field '{field}'"); continue; }
                 try { f.SetValue(c, Convert.ChangeType(s, f.FieldType, System.Globalization.CultureInfo.InvariantCulture)); }
-                catch (Exception) { file.Problem(v, $"'{s}' is not a value for {c.GetType().Name}.{field} ({f.FieldType.Name})"); }
+                catch (Exception) { Report(v, $"'{s}' is not a value for {c.GetType().Name}.{field} ({f.FieldType.Name})"); }
             }
     }
 
@@ -527,21 +583,21 @@ internal sealed partial class SceneBuilder
                 if (t.Component == null)
                 {
                     type = scene.Controller?.GetType();
-                    if (type == null) { file.Problem(node, $"button target {t.Method} names no component and the scene has no controller"); continue; }
+                    if (type == null) { Report(node, $"button target {t.Method} names no component and the scene has no controller"); continue; }
                 }
-                else if (!TypeReachable(t.Component, out type)) { file.Problem(node, $"button target {t}: no {t.Component} in this scene"); continue; }
-                if (!HandlerTable.For(type!).Has(t.Method)) file.Problem(node, $"unknown handler {type!.Name}.{t.Method}");
+                else if (!TypeReachable(t.Component, out type)) { Report(node, $"button target {t}: no {t.Component} in this scene"); continue; }
+                if (!HandlerTable.For(type!).Has(t.Method)) Report(node, $"unknown handler {type!.Name}.{t.Method}");
             }
         foreach (var (a, e, node) in events)
         {
             if (e.Component == null)
             {
                 if (!a.Owner.Components.Any(c => HandlerTable.For(c.GetType()).Has(e.Method) || HandlerTable.For(c.GetType()).HasWithString(e.Method)))
-                    file.Problem(node, $"clip event {e.Method}: no component of {a.Owner} has that method");
+                    Report(node, $"clip event {e.Method}: no component of {a.Owner} has that method");
             }
-            else if (!TypeReachable(e.Component, out var type)) file.Problem(node, $"clip event {e.Component}.{e.Method}: no {e.Component} in this scene");
+            else if (!TypeReachable(e.Component, out var type)) Report(node, $"clip event {e.Component}.{e.Method}: no {e.Component} in this scene");
             else if (!HandlerTable.For(type!).Has(e.Method) && !HandlerTable.For(type!).HasWithString(e.Method))
-                file.Problem(node, $"unknown event method {e.Component}.{e.Method}");
+                Report(node, $"unknown event method {e.Component}.{e.Method}");
         }
     }
 }

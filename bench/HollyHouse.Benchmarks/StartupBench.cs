@@ -1,0 +1,33 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+
+namespace HollyHouse.Benchmarks;
+
+/// <summary>
+/// Process start to the first drawn frame: the game's title against a bare Raylib window that
+/// opens and draws one frame, in the same run. Needs a display (run under xvfb-run).
+/// </summary>
+[SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
+public class StartupBench
+{
+    static string Dll => Path.Combine(AppContext.BaseDirectory, "HollyHouse.dll");
+    readonly string save = Path.Combine(Path.GetTempPath(), "hh-bench-save");
+
+    static double Launch(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("first-frame-ms ")) ?? throw new InvalidOperationException(output);
+        return double.Parse(line["first-frame-ms ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Benchmark(Baseline = true)]
+    public double BareWindowFirstFrame() => Launch("--bare-window");
+
+    [Benchmark]
+    public double TitleFirstFrame() => Launch("--bench", "--save-dir", save);
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using HollyHouse.Engine;
+using HollyHouse.Engine.Looks;
+using Raylib_cs;
+
+namespace HollyHouse.Window;
+
+/// <summary>
+/// Draws the design canvas at the window's scale: looks go out as coloured triangles transformed
+/// on the way (so they stay sharp at any size), texts through the language's font.
+/// </summary>
+public sealed class Renderer
+{
+    public const float CanvasW = 1500, CanvasH = 2000;
+
+    readonly Fonts fonts;
+
+    public Renderer(Fonts fonts) => this.fonts = fonts;
+
+    /// <summary>Design units to pixels.</summary>
+    public float Scale { get; private set; } = 0.5f;
+    public Vector2 Offset { get; private set; }
+    /// <summary>Extra design units above and below the canvas kept for advert banners.</summary>
+    public float TopStrip { get; set; }
+    public float BottomStrip { get; set; }
+    public SceneObject? Hovered { get; set; }
+    public int TrianglesLastFrame { get; private set; }
+
+    public void Layout(int width, int height)
+    {
+        float totalH = CanvasH + TopStrip + BottomStrip;
+        Scale = MathF.Min(width / CanvasW, height / totalH);
+        Offset = new Vector2((width - CanvasW * Scale) / 2, (height - totalH * Scale) / 2 + TopStrip * Scale);
+    }
+
+    public Vector2 ToDesign(Vector2 screen) => (screen - Offset) / Scale;
+
+    public void Draw(Runtime rt)
+    {
+        TrianglesLastFrame = 0;
+        Raylib.ClearBackground(new Color(16, 26, 48, 255));
+        // The canvas itself; the letterbox around it stays night-dark.
+        Raylib.DrawRectangle((int)Offset.X, (int)Offset.Y, (int)MathF.Ceiling(CanvasW * Scale), (int)MathF.Ceiling(CanvasH * Scale), Color.Black);
+        var view = Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateTranslation(Offset);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginScissorMode((int)Offset.X, (int)Offset.Y, (int)MathF.Ceiling(CanvasW * Scale), (int)MathF.Ceiling(CanvasH * Scale));
+        if (rt.Scene != null)
+            foreach (var r in rt.Scene.Roots) DrawObject(rt, r, view, 1f, Rgba.White, false);
+        foreach (var r in rt.Persistent.Roots) DrawObject(rt, r, view, 1f, Rgba.White, false);
+        Raylib.EndScissorMode();
+    }
+
+    void DrawObject(Runtime rt, SceneObject o, Matrix3x2 view, float parentAlpha, Rgba parentTint, bool bright)
+    {
+        if (!o.ActiveSelf) return;
+        float alpha = parentAlpha * o.Alpha;
+        if (alpha <= 0.003f) return;
+        var tint = o.Tint == Rgba.White ? parentTint : parentTint.Multiply(o.Tint);
+        bright |= ReferenceEquals(o, Hovered);
+        var m = o.LocalMatrix * (o.Parent == null ? view : ParentMatrix(o, view));
+        if (o.Look is { } look)
+        {
+            DrawTriangles(look.Triangles, m, alpha, tint, bright);
+            foreach (var t in look.Texts) DrawLookText(rt, t, m, alpha, tint);
+        }
+        if (o.GetComponent<UiText>() is { } ut) DrawUiText(rt, ut, m, alpha, tint);
+        foreach (var c in o.Children) DrawObject(rt, c, view, alpha, tint, bright);
+    }
+
+    static Matrix3x2 ParentMatrix(SceneObject o, Matrix3x2 view) => o.Parent!.WorldMatrix * view;
+
+    void DrawTriangles(Vertex[] tris, Matrix3x2 m, float alpha, Rgba tint, bool bright)
+    {
+        if (tris.Length == 0) return;
+        TrianglesLastFrame += tris.Length / 3;
+        bool plainTint = tint == Rgba.White;
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i < tris.Length; i++)
+        {
+            var v = tris[i];
+            var c = plainTint ? v.C : v.C.Multiply(tint);
+            if (bright) c = c.Brighten(0.12f);
+            var p = Vector2.Transform(v.P, m);
+            Rlgl.Color4ub(c.R, c.G, c.B, (byte)(c.A * alpha));
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+        Rlgl.End();
+    }
+
+    static float ScaleOf(Matrix3x2 m) => new Vector2(m.M11, m.M12).Length();
+    static float AngleOf(Matrix3x2 m) => MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+
+    void DrawLookText(Runtime rt, LookText t, Matrix3x2 m, float alpha, Rgba tint)
+    {
+        var s = rt.Localization.Text(t.Key);
+        var colour = tint == Rgba.White ? t.Color : t.Color.Multiply(tint);
+        float x0 = t.Align switch { TextAlign.Center => t.At.X - t.Width / 2, TextAlign.Right => t.At.X - t.Width, _ => t.At.X };
+        float width = t.Width > 0 ? t.Width : 100000;
+        if (t.Width <= 0) x0 = t.At.X;
+        DrawBlock(s, x0, t.At.Y, width, null, t.Size, t.Align, t.Bold, colour, alpha, m, t.Width <= 0, t.Spacing);
+    }
+
+    void DrawUiText(Runtime rt, UiText ut, Matrix3x2 m, float alpha, Rgba tint)
+    {
+        var s = ut.text;
+        if (s.Length == 0) return;
+        var colour = tint == Rgba.White ? ut.Color : ut.Color.Multiply(tint);
+        DrawBlock(s, ut.Box.X, ut.Box.Y, ut.Box.W, ut.Box.H, ut.Size, ut.Align, ut.Bold, colour, alpha, m, false, 0);
+    }
+
+    /// <summary>Draws wrapped text in local units: lines fit the width, and centre in the height when one is given.</summary>
+    void DrawBlock(string s, float x, float y, float width, float? height, float size, TextAlign align, bool bold,
+                   Rgba colour, float alpha, Matrix3x2 m, bool anchorIsAlignPoint, float spacing)
+    {
+        var font = fonts.Current(bold);
+        float px = size * ScaleOf(m);
+        if (px < 2) return;
+        float sp = spacing * ScaleOf(m) + px * 0.02f;
+        var lines = Wrap(font, s, width * ScaleOf(m), px, sp);
+        float lineH = size * 1.22f;
+        float total = lines.Count * lineH - (lineH - size);
+        float top = height is { } h ? y + (h - total) / 2 : y;
+        var c = new Color(colour.R, colour.G, colour.B, (byte)(colour.A * alpha));
+        float angle = AngleOf(m);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            float w = Raylib.MeasureTextEx(font, line, px, sp).X / ScaleOf(m);
+            float lx = anchorIsAlignPoint
+                ? align switch { TextAlign.Center => x - w / 2, TextAlign.Right => x - w, _ => x }
+                : align switch { TextAlign.Center => x + (width - w) / 2, TextAlign.Right => x + width - w, _ => x };
+            var p = Vector2.Transform(new Vector2(lx, top + i * lineH), m);
+            Raylib.DrawTextPro(font, line, p, Vector2.Zero, angle, px, sp, c);
+        }
+    }
+
+    static List<string> Wrap(Font font, string s, float maxPx, float px, float sp)
+    {
+        var result = new List<string>();
+        foreach (var para in s.Split('\n'))
+        {
+            if (Raylib.MeasureTextEx(font, para, px, sp).X <= maxPx) { result.Add(para); continue; }
+            // Break at spaces where there are any, else between characters (Japanese, Chinese).
+            var units = para.Contains(' ') ? para.Split(' ').Select((w, i) => i == 0 ? w : " " + w).ToList()
+                                           : System.Globalization.StringInfo.GetTextElementEnumerator(para).AsEnumerable().ToList();
+            var cur = "";
+            foreach (var u in units)
+            {
+                var next = cur + u;
+                if (cur.Length > 0 && Raylib.MeasureTextEx(font, next, px, sp).X > maxPx)
+                {
+                    result.Add(cur);
+                    cur = u.TrimStart();
+                }
+                else cur = next;
+            }
+            result.Add(cur);
+        }
+        return result;
+    }
+}
+
+static class TextElements
+{
+    public static IEnumerable<string> AsEnumerable(this System.Globalization.TextElementEnumerator e)
+    {
+        while (e.MoveNext()) yield return e.GetTextElement();
+    }
+}

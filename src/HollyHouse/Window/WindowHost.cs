@@ -1,0 +1,117 @@
+using System.Numerics;
+using HollyHouse.Engine;
+using HollyHouse.Engine.Scripting;
+using Raylib_cs;
+
+namespace HollyHouse.Window;
+
+/// <summary>The native window: draws the canvas letterboxed at any size, turns clicks into taps.</summary>
+public sealed class WindowHost : IDisposable
+{
+    readonly Runtime rt;
+    readonly Fonts fonts;
+    readonly Renderer renderer;
+    bool handCursor;
+
+    public WindowHost(Runtime rt, bool vsync = true)
+    {
+        this.rt = rt;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(750, 1000, "Holly House");
+        Raylib.SetWindowMinSize(300, 400);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        fonts = new Fonts(rt);
+        renderer = new Renderer(fonts);
+    }
+
+    public Renderer Renderer => renderer;
+
+    /// <summary>Plays in real time until the window is closed.</summary>
+    public void RunInteractive()
+    {
+        while (!Raylib.WindowShouldClose())
+        {
+            HandleInput();
+            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            try { rt.Step(dt); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A fault in one handler must not take the player's game down with it.
+                Log.Write($"error: {e.GetType().Name}: {e.Message}");
+            }
+            DrawFrame();
+        }
+    }
+
+    void HandleInput()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+        renderer.Layout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var mouse = renderer.ToDesign(Raylib.GetMousePosition());
+        var over = rt.HitTest(mouse);
+        var pressable = over != null && over.GetComponent<Button>() is { Interactable: true };
+        renderer.Hovered = pressable ? over : null;
+        if (pressable != handCursor)
+        {
+            Raylib.SetMouseCursor(pressable ? MouseCursor.PointingHand : MouseCursor.Default);
+            handCursor = pressable;
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            try { rt.Tap(mouse); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"error: {e.GetType().Name}: {e.Message}"); }
+        }
+    }
+
+    public void DrawFrame(string? screenshot = null)
+    {
+        renderer.Layout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.BeginDrawing();
+        renderer.Draw(rt);
+        if (screenshot != null)
+        {
+            var img = Raylib.LoadImageFromScreen();
+            var dir = Path.GetDirectoryName(Path.GetFullPath(screenshot));
+            if (dir != null) Directory.CreateDirectory(dir);
+            Raylib.ExportImage(img, screenshot);
+            Raylib.UnloadImage(img);
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Runs a script in virtual time, drawing as it goes so the window shows the run.</summary>
+    public ScriptResult RunScript(ScriptDriver driver, string path)
+    {
+        int frame = 0;
+        driver.AfterFrame = () =>
+        {
+            // Drawing every frame would make long waits slow under a software renderer.
+            if (++frame % 4 == 0) { Raylib.PollInputEvents(); DrawFrame(); }
+        };
+        driver.Screenshot = p => DrawFrame(p);
+        DrawFrame();
+        return driver.RunFile(path);
+    }
+
+    public void Dispose()
+    {
+        fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>Opens a bare window and draws one frame: the yardstick for start-up measurements.</summary>
+    public static void BareFrame()
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(750, 1000, "bare");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+    }
+
+    public static Vector2 Unused => Vector2.Zero;
+}
