@@ -1,5 +1,5 @@
 // The sound library: every sound effect and music track, synthesised from the recipes under
-// content/audio/ (any number of *.yaml files, read in name order).
+// content/sounds/ (any number of *.yaml files, read in name order).
 //
 // File format
 // -----------
@@ -84,16 +84,17 @@ public sealed class SoundLibrary : ISoundLibrary
     int workersRunning;
     readonly int workerCount;
 
-    /// <param name="contentDir">the content folder (its audio/ subfolder holds the recipes)</param>
+    /// <param name="contentDir">the content folder (its sounds/ subfolder holds the recipes)</param>
     /// <param name="cacheDir">where rendered clips are kept between runs; null: no disk cache</param>
+    /// <param name="firstNeed">the order the game first needs its sounds in: list names and "music:N"; what it leaves out follows, lists before tracks</param>
     /// <param name="background">start the background renderer (off: every clip renders when first asked for)</param>
-    public SoundLibrary(string contentDir, string? cacheDir, bool background = true, int workers = 2)
+    public SoundLibrary(string contentDir, string? cacheDir, IEnumerable<string>? firstNeed = null, bool background = true, int workers = 2)
     {
         this.cacheDir = cacheDir;
         workerCount = Math.Max(1, workers);
         var problems = new Problems();
         var reader = new RecipeReader(problems);
-        reader.ReadDir(Path.Combine(contentDir, "audio"));
+        reader.ReadDir(Path.Combine(contentDir, "sounds"), "sounds/");
         problems.ThrowIfAny("sounds");
 
         foreach (var l in reader.Lists.Where(l => l.AliasOf == null))
@@ -117,10 +118,17 @@ public sealed class SoundLibrary : ISoundLibrary
             var recipe = t.Recipe;
             tracks[recipe.Track] = MakeJob(new SoundClip($"BGM_{recipe.Track:00} {recipe.Name}", isMusic: true), "music\n" + t.Key, () => MusicRenderer.Render(recipe));
         }
-        // Until a scene says what it needs: the interface sounds first, then the rest, music last.
-        foreach (var name in lists.Keys.OrderBy(n => n == "ui" ? 0 : n.StartsWith("title", StringComparison.Ordinal) ? 1 : 2).ThenBy(n => n, StringComparer.Ordinal))
-            foreach (var j in listJobs[name]) if (!queue.Contains(j)) queue.Add(j);
-        queue.AddRange(tracks.Values);
+        void Enqueue(IEnumerable<Job> jobs)
+        {
+            foreach (var j in jobs) if (!queue.Contains(j)) queue.Add(j);
+        }
+        foreach (var name in firstNeed ?? Array.Empty<string>())
+        {
+            if (name.StartsWith("music:", StringComparison.Ordinal) && int.TryParse(name[6..], out int n) && tracks.TryGetValue(n, out var tj)) Enqueue(new[] { tj });
+            else if (listJobs.TryGetValue(name, out var lj)) Enqueue(lj);
+        }
+        foreach (var name in lists.Keys.OrderBy(n => n, StringComparer.Ordinal)) Enqueue(listJobs[name]);
+        Enqueue(tracks.Values);
         if (background) StartWorkers();
     }
 
@@ -136,11 +144,13 @@ public sealed class SoundLibrary : ISoundLibrary
     public IReadOnlyList<SoundClip> GetList(string name) => lists[name];
     public bool HasMusic(int track) => tracks.ContainsKey(track);
 
-    public SoundClip GetMusic(int track)
+    /// <summary>A track's clip; asking does not hurry it (a player that starts it calls <see cref="SoundClip.Want"/>).</summary>
+    public SoundClip GetMusic(int track) => tracks[track].Clip;
+
+    /// <summary>The order the background renderer will take the clips that are not yet ready in.</summary>
+    public IReadOnlyList<SoundClip> Pending
     {
-        var j = tracks[track];
-        lock (gate) MoveToFront(new[] { j });
-        return j.Clip;
+        get { lock (gate) return queue.Where(j => !j.Clip.IsReady).Select(j => j.Clip).ToList(); }
     }
 
     public void Prefer(IEnumerable<string> names)
@@ -160,7 +170,7 @@ public sealed class SoundLibrary : ISoundLibrary
     {
         var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Synth.Version + "\n" + key)))[..32].ToLowerInvariant();
         var job = new Job { Clip = clip, Hash = hash, Render = render };
-        clip.SetRenderer(() => Produce(job));
+        clip.SetRenderer(() => Produce(job), () => { lock (gate) MoveToFront(new[] { job }); });
         return job;
     }
 
@@ -251,9 +261,23 @@ public sealed class SoundLibrary : ISoundLibrary
     public void RenderAll() => Parallel.ForEach(AllClips.Where(c => !c.IsReady).ToList(), c => c.GetSamples());
 
     /// <summary>
-    /// Writes every sound and track as a 16-bit PCM WAV: SE_UI_00.wav (list ui), SE_Cha_00.wav (cha),
-    /// SE_BG_00.wav (bg), other lists under their own names (title.bg_00.wav), BGM_01.wav ... BGM_12.wav.
+    /// The file a sound is exported as: the list's name as the controllers call it (ui SE_UI, cha
+    /// SE_Cha, bg SE_BG, title SE_Title, title.bg SE_TitleBG, tuto SE_Tuto, end SE_End) and the index.
     /// </summary>
+    public static string ExportName(string list, int index)
+    {
+        string prefix = list switch
+        {
+            "ui" => "SE_UI", "cha" => "SE_Cha", "bg" => "SE_BG", "title" => "SE_Title", "title.bg" => "SE_TitleBG",
+            "tuto" => "SE_Tuto", "end" => "SE_End",
+            _ => "SE_" + string.Concat(list.Split('.', '-', '_').Select(p => p.Length == 0 ? p : char.ToUpperInvariant(p[0]) + p[1..])),
+        };
+        return $"{prefix}_{index:00}.wav";
+    }
+
+    public static string ExportName(int track) => $"BGM_{track:00}.wav";
+
+    /// <summary>Writes every sound and track as a 16-bit PCM WAV (names from <see cref="ExportName(string, int)"/>); returns how many.</summary>
     public int ExportAll(string dir)
     {
         RenderAll();
@@ -262,12 +286,11 @@ public sealed class SoundLibrary : ISoundLibrary
         foreach (var (name, clips) in lists)
         {
             if (aliases.Contains(name)) continue; // a shared list is written under the list it shares
-            string prefix = name switch { "ui" => "SE_UI", "cha" => "SE_Cha", "bg" => "SE_BG", _ => name };
-            for (int i = 0; i < clips.Length; i++, n++) Wav.Write(Path.Combine(dir, $"{prefix}_{i:00}.wav"), clips[i].GetSamples());
+            for (int i = 0; i < clips.Length; i++, n++) Wav.Write(Path.Combine(dir, ExportName(name, i)), clips[i].GetSamples());
         }
         foreach (var (num, j) in tracks)
         {
-            Wav.Write(Path.Combine(dir, $"BGM_{num:00}.wav"), j.Clip.GetSamples());
+            Wav.Write(Path.Combine(dir, ExportName(num)), j.Clip.GetSamples());
             n++;
         }
         return n;

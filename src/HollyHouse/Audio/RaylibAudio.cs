@@ -68,7 +68,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             var pcm = clip.GetSamples();
             fixed (short* p = pcm)
             {
-                var wave = new Wave { FrameCount = (uint)pcm.Length, SampleRate = SoundClip.SampleRate, SampleSize = 16, Channels = 1, Data = p };
+                var wave = new Raylib_cs.Wave { SampleCount = (uint)pcm.Length, SampleRate = SoundClip.SampleRate, SampleSize = 16, Channels = 1, Data = p };
                 s = new OneShot { Source = Raylib.LoadSoundFromWave(wave) };
             }
             sounds[clip] = s;
@@ -91,6 +91,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         if (music.TryGetValue(track, out var playing) && playing.Clip == clip && !playing.Stopping) return;
         if (playing != null) Stop(track, playing);
+        clip.Want();
         // The stream starts in Pump once the clip is whole; the frame never waits for the renderer.
         music[track] = new MusicStream { Clip = clip, Stream = Raylib.LoadAudioStream(SoundClip.SampleRate, 16, 1) };
     }
