@@ -238,14 +238,15 @@ public sealed partial class RecipeReader
         var chords = YamlFile.Get(m, "chords") is { } cn ? ReadChords(cn, beats) : null;
 
         var voices = new List<Voice>();
-        if (YamlFile.Get(m, "voices") is YamlSequenceNode vs)
+        var vn0 = YamlFile.Get(m, "voices");
+        if (vn0 is YamlSequenceNode vs)
             foreach (var vn in vs.Children)
                 if (ReadVoice(vn, beats, meter, key, mode, chords) is { } voice) voices.Add(voice);
         var drums = new List<DrumLine>();
         if (YamlFile.Get(m, "drums") is YamlMappingNode dm)
             foreach (var (inst, ikn, dv) in YamlFile.Entries(dm))
                 if (ReadDrums(inst, ikn, dv, bars, meter) is { } d) drums.Add(d);
-        if (voices.Count == 0) file.Problem(m, $"track {track} has no voices");
+        if (vn0 is not YamlSequenceNode { Children.Count: > 0 }) file.Problem(m, $"track {track} has no voices");
         var r = new MusicRecipe
         {
             Track = track, Name = file.Str(YamlFile.Get(m, "name"), "name") ?? $"track {track}",
