@@ -82,6 +82,7 @@ public sealed class SoundLibrary : ISoundLibrary
     readonly object gate = new();
     readonly string? cacheDir;
     int workersRunning;
+    bool pruned;
     readonly int workerCount;
 
     /// <param name="contentDir">the content folder (its sounds/ subfolder holds the recipes)</param>
@@ -245,7 +246,11 @@ public sealed class SoundLibrary : ISoundLibrary
                 lock (gate)
                 {
                     next = queue.FirstOrDefault(j => !j.Clip.IsReady);
-                    if (next == null) return;
+                    if (next == null)
+                    {
+                        if (!pruned) { pruned = true; PruneCache(); }
+                        return;
+                    }
                     queue.Remove(next);
                 }
                 next.Clip.GetSamples();
@@ -257,8 +262,28 @@ public sealed class SoundLibrary : ISoundLibrary
     /// <summary>True once the background renderer has finished every clip.</summary>
     public bool AllReady => AllClips.All(c => c.IsReady);
 
-    /// <summary>Renders every clip that is not yet ready, in parallel; returns when all are whole.</summary>
-    public void RenderAll() => Parallel.ForEach(AllClips.Where(c => !c.IsReady).ToList(), c => c.GetSamples());
+    /// <summary>Renders every clip that is not yet ready, in parallel, the long tracks first; returns when all are whole.</summary>
+    public void RenderAll() =>
+        Parallel.ForEach(AllClips.Where(c => !c.IsReady).OrderByDescending(c => c.IsMusic).ToList(), new ParallelOptions(), c => c.GetSamples());
+
+    /// <summary>
+    /// Removes cached clips that no recipe of this library makes any more (an edited sound leaves
+    /// its old rendering behind). Files that are not the cache's own are left alone.
+    /// </summary>
+    public int PruneCache()
+    {
+        if (cacheDir == null || !Directory.Exists(cacheDir)) return 0;
+        var keep = listJobs.Values.SelectMany(j => j).Concat(tracks.Values).Select(j => j.Hash + ".pcm").ToHashSet(StringComparer.Ordinal);
+        int n = 0;
+        foreach (var f in Directory.GetFiles(cacheDir, "*.pcm"))
+        {
+            if (keep.Contains(Path.GetFileName(f))) continue;
+            try { File.Delete(f); n++; }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+        return n;
+    }
 
     /// <summary>
     /// The file a sound is exported as: the list's name as the controllers call it (ui SE_UI, cha

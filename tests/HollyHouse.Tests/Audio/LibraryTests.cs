@@ -40,6 +40,13 @@ public class LibraryTests
         Assert.Equal(3, edited.FromCache);
         Assert.NotEqual(cold.GetList("ui")[1].Samples, edited.GetList("ui")[1].Samples);
         Assert.All(edited.AllClips, clip => Assert.True(clip.Samples!.Length > 1000, clip.Name));
+
+        // The old rendering of the changed sound is no longer anyone's: pruning removes it and only it.
+        File.WriteAllText(Path.Combine(cache, "notes.txt"), "not the cache's");
+        Assert.Equal(7, Directory.GetFiles(cache).Length); // five in use, the old rendering of the changed one, the note
+        Assert.Equal(1, edited.PruneCache());
+        Assert.Equal(5, Directory.GetFiles(cache, "*.pcm").Length);
+        Assert.True(File.Exists(Path.Combine(cache, "notes.txt")));
     }
 
     [Fact]
