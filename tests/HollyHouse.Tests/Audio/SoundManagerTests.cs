@@ -62,11 +62,24 @@ public class SoundManagerTests
         foreach (var (list, count) in lists)
         {
             Assert.Equal(count, list.Length);
-            Assert.All(list, clip => Assert.True(clip.GetSamples().Any(s => Math.Abs((int)s) > 1000), clip.Name));
+            foreach (var clip in list)
+            {
+                var pcm = clip.GetSamples();
+                int peak = pcm.Max(s => Math.Abs((int)s));
+                Assert.True(peak > 3000 && peak < 32767 * 0.9, $"{clip.Name}: peak {peak}");
+                Assert.True(Math.Abs((int)pcm[0]) < 50 && Math.Abs((int)pcm[^1]) < 50, $"{clip.Name} starts or ends on a step");
+            }
         }
         var lib = g.Runtime.Sounds;
         Assert.True(lib.HasList("title.bg") && lib.GetList("title.bg").Count >= 1);
-        for (int n = 1; n <= 12; n++) Assert.True(lib.GetMusic(n).GetSamples().Length >= 30 * SoundClip.SampleRate, $"track {n}");
+        for (int n = 1; n <= 12; n++)
+        {
+            var pcm = lib.GetMusic(n).GetSamples();
+            Assert.True(pcm.Length >= 30 * SoundClip.SampleRate, $"track {n} loops in under 30 s");
+            // Coming round, the loop steps no further than the music itself does from one sample to the next.
+            var steps = pcm.Skip(1).Select((s, i) => Math.Abs(s - pcm[i])).Order().ToArray();
+            Assert.True(Math.Abs(pcm[0] - pcm[^1]) <= steps[(int)(steps.Length * 0.999)], $"track {n} clicks at its loop point");
+        }
     }
 
     public static TheoryData<string, string, int> Named => new()
