@@ -45,31 +45,36 @@ public sealed record MusicRecipe
 /// </summary>
 public static class MusicRenderer
 {
-    public static short[] Render(MusicRecipe m, bool parallel = false)
+    public static short[] Render(MusicRecipe m)
     {
-        var mix = RenderRaw(m, parallel);
+        var mix = RenderRaw(m);
         return Synth.ToPcm(mix, Synth.LevelGain(mix, Synth.MusicLevel, m.Gain, wholeRms: true));
     }
 
-    public static float[] RenderRaw(MusicRecipe m, bool parallel = false)
+    public static float[] RenderRaw(MusicRecipe m)
     {
         int loop = m.LoopSamples;
         int tail = (int)((m.SecondsPerBeat * m.Meter + 3) * Synth.Rate);
-        int parts = m.Voices.Length + m.Drums.Length;
-        var buffers = new float[parts][];
-        void Part(int i)
+        // Every part goes into one buffer of the loop and its tail; a voice with an echo is
+        // rendered on its own first, as its echo must hear only that voice.
+        var all = new float[loop + tail];
+        float[]? own = null;
+        for (int i = 0; i < m.Voices.Length; i++)
         {
-            var b = new float[loop + tail];
-            if (i < m.Voices.Length) RenderVoice(m, m.Voices[i], b, (ulong)i + 1);
-            else RenderDrums(m, m.Drums[i - m.Voices.Length], b);
-            buffers[i] = b;
+            var v = m.Voices[i];
+            if (v.EchoBeats > 0 && v.EchoFeedback > 0)
+            {
+                if (own == null) own = new float[all.Length]; else Array.Clear(own);
+                RenderVoice(m, v, own, (ulong)i + 1);
+                for (int k = 0; k < own.Length; k++) all[k] += own[k];
+            }
+            else RenderVoice(m, v, all, (ulong)i + 1);
         }
-        if (parallel) Parallel.For(0, parts, Part);
-        else for (int i = 0; i < parts; i++) Part(i);
+        foreach (var d in m.Drums) RenderDrums(m, d, all);
 
         var mix = new float[loop];
-        foreach (var b in buffers)
-            for (int i = 0; i < b.Length; i++) mix[i % loop] += b[i];
+        Array.Copy(all, mix, loop);
+        for (int k = loop; k < all.Length; k++) mix[k % loop] += all[k];
         return mix;
     }
 

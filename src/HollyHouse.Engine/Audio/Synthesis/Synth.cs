@@ -123,7 +123,7 @@ public static class Synth
 {
     public const int Rate = SoundClip.SampleRate;
     /// <summary>Changes whenever rendering changes, so cached clips of an older renderer are not reused.</summary>
-    public const string Version = "holly-synth-3";
+    public const string Version = "holly-synth-4";
     /// <summary>Loudness of sound effects: the loudest 50 ms window sits at this RMS (dBFS).</summary>
     public const double EffectLevel = -15;
     /// <summary>Loudness of music: the RMS of the whole loop (dBFS).</summary>
@@ -164,6 +164,8 @@ public static class Synth
         double logRatio = f0 > 0 && f1 > 0 ? Math.Log(f1 / f0) : 0;
         double cutLog = Math.Log(Math.Max(l.Cutoff1, 1) / Math.Max(l.Cutoff0, 1));
         double detK = l.Detune != 0 ? Math.Pow(2, l.Detune / 1200) : 1;
+        // A tone that decays to nothing is silent from the end of its decay on: stop there.
+        if (l.Sustain <= 0) n = Math.Min(n, (int)((Math.Max(l.Attack, 0.001) + Math.Max(l.Decay, 0.001)) * Rate) + 1);
         for (int i = 0; i < n; i++)
         {
             int at = offset + i;
