@@ -30,15 +30,18 @@ public class LibraryTests
         Assert.Equal(cold.GetList("ui")[1].Samples, warm.GetList("ui")[1].Samples);
         Assert.Same(warm.GetList("ui")[0], warm.GetList("sm.ui")[0]);
 
-        // One sound changed, one file of the cache spoilt: those two render again, the rest still come from the cache.
+        // One sound changed: it renders again, the rest still come from the cache.
         c.File_("sounds/fx.yaml", Fx.Replace("freq: 220", "freq: 330"));
-        var spoilt = Directory.GetFiles(cache).Order().First();
-        File.WriteAllBytes(spoilt, new byte[] { 1, 2, 3 });
         var edited = new SoundLibrary(c.Dir, cache, background: false);
         edited.RenderAll();
-        Assert.Equal(2, edited.Rendered);
-        Assert.Equal(3, edited.FromCache);
+        Assert.Equal((1, 4), (edited.Rendered, edited.FromCache));
         Assert.NotEqual(cold.GetList("ui")[1].Samples, edited.GetList("ui")[1].Samples);
+
+        // Spoilt files are not read as sound: everything renders again.
+        foreach (var f in Directory.GetFiles(cache)) File.WriteAllBytes(f, new byte[] { 1, 2, 3 });
+        edited = new SoundLibrary(c.Dir, cache, background: false);
+        edited.RenderAll();
+        Assert.Equal((5, 0), (edited.Rendered, edited.FromCache));
         Assert.All(edited.AllClips, clip => Assert.True(clip.Samples!.Length > 1000, clip.Name));
 
         // The old rendering of the changed sound is no longer anyone's: pruning removes it and only it.
