@@ -54,7 +54,8 @@
 //         hat: {pattern: "..x.", vol: 0.3, bars: [8, 16]}
 //
 // Rendering runs on two low-priority background threads in the order sounds are first needed
-// (Prefer moves lists to the front, GetMusic a track); a clip asked for before its turn is
+// (the game gives that order; Prefer moves a scene's lists to the front, a player starting a track
+// moves that track with SoundClip.Want); a clip asked for before its turn is
 // rendered at once on the asking thread, so nothing ever plays half-rendered. Rendered clips are
 // cached on disk by a hash of their recipe text and the renderer's version.
 

@@ -122,7 +122,7 @@ public struct Biquad
 public static class Synth
 {
     public const int Rate = SoundClip.SampleRate;
-    /// <summary>Changes whenever rendering changes, so cached clips of an older renderer are not reused.</summary>
+    /// <summary>Changes whenever rendering changes (the built-in instruments and drums too), so cached clips of an older renderer are not reused.</summary>
     public const string Version = "holly-synth-4";
     /// <summary>Loudness of sound effects: the loudest 50 ms window sits at this RMS (dBFS).</summary>
     public const double EffectLevel = -15;
