@@ -265,7 +265,7 @@ public sealed class SoundLibrary : ISoundLibrary
 
     /// <summary>Renders every clip that is not yet ready, in parallel, the long tracks first; returns when all are whole.</summary>
     public void RenderAll() =>
-        Parallel.ForEach(AllClips.Where(c => !c.IsReady).OrderByDescending(c => c.IsMusic).ToList(), new ParallelOptions(), c => c.GetSamples());
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(AllClips.Where(c => !c.IsReady).OrderByDescending(c => c.IsMusic).ToList(), loadBalance: true), c => c.GetSamples());
 
     /// <summary>
     /// Removes cached clips that no recipe of this library makes any more (an edited sound leaves
