@@ -123,6 +123,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        renderer.Unload();
         fonts.Dispose();
         Raylib.CloseWindow();
     }
