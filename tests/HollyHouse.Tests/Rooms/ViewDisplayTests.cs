@@ -52,13 +52,14 @@ public class ViewDisplayTests
     }
 
     [Fact]
-    public void Every_view_on_the_panel_sits_in_the_slot_of_a_location_code_and_no_two_share_one()
+    public void Every_view_on_the_panel_sits_in_the_slot_of_a_location_code_or_of_a_wall_copy()
     {
         using var w = new GameWorld(standIns: false);
         var slots = GM.PanelPositions.Keys.Select(GM.ViewSlot).ToHashSet();
+        // The copies of walls 1 and 4 of each room sit beyond the other end of the room's strip.
+        foreach (var y in new[] { 0f, 4000f }) { slots.Add(new Vector2(6000, y)); slots.Add(new Vector2(-1500, y)); }
         var views = w.Gm.panelRooms.Children.ToList();
         Assert.All(views, v => Assert.True(slots.Contains(v.Position), $"{v} at {v.Position}"));
-        Assert.Equal(views.Count, views.Select(v => v.Position).Distinct().Count());
         // The views drawn with the sky row are all there.
         foreach (var code in new[] { GM.EXITSKY1, GM.CLEARBATTLE1, GM.CLEARBATTLE2, GM.ENDING1, GM.ENDING2, GM.SNOWDOOM })
             Assert.Contains(views, v => v.Position == GM.ViewSlot(code));
