@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollyHouse.Engine;
 
 namespace HollyHouse.Game;
 
@@ -350,26 +351,42 @@ public sealed partial class GameManager
 
     void DisplayRoom4()
     {
-        var w = R4Walls_Obj;
-        Show(moveButtonRoom4Wall1);
         inRoom4 = true;
+        DisplayZombieRoom(moveButtonRoom4Wall1, R4Walls_Obj, 13, Use04_9, !Ans23_E2, !Ans23_S, 6, 20, Present14, R4_DollZombieObj);
+    }
+
+    void DisplayRoom5()
+    {
+        inRoom5 = true;
+        DisplayZombieRoom(moveButtonRoom5Wall1, R5Walls_Obj, 12, Use04_10, !Ans23_N, !Ans23_T, 7, 21, Present15, R5_RoboZombieObj);
+    }
+
+    /// <summary>
+    /// Room 4 or room 5, the toy stores: the way back, the room's candle, the two letters of the hunt
+    /// still to be found, the character braced for the zombie (or the substitute figure), the alien
+    /// that comes after a good ending where the present stood, and the zombie itself.
+    /// </summary>
+    void DisplayZombieRoom(SceneObject moveButton, SceneObject[] w, int leaving, bool candle, bool firstLetterLeft, bool secondLetterLeft,
+        int figure, int substitute, bool presentGot, SceneObject[] zombie)
+    {
+        Show(moveButton);
         Music();
         Hide(UI_CharacterObj[18]);
-        Show(w[1]); Show(w[2]); Show(w[3]); Hide(w[13]);
-        ShowIf(w[0], Use04_9);
+        Show(w[1]); Show(w[2]); Show(w[3]); Hide(w[leaving]);
+        ShowIf(w[0], candle);
         if (SnowDoom)
         {
-            if (!Ans23_E2) { Hide(w[16]); Show(w[14]); }
-            if (!Ans23_S) { Hide(w[17]); Show(w[15]); }
+            if (firstLetterLeft) { Hide(w[16]); Show(w[14]); }
+            if (secondLetterLeft) { Hide(w[17]); Show(w[15]); }
         }
-        if (CharacterDisplay) { Show(UI_CharacterObj[6]); Hide(UI_CharacterObj[0]); }
-        else { Show(UI_CharacterObj[20]); Hide(UI_CharacterObj[0]); CharaOffArrival(); }
-        if (Present14)
+        if (CharacterDisplay) { Show(UI_CharacterObj[figure]); Hide(UI_CharacterObj[0]); }
+        else { Show(UI_CharacterObj[substitute]); Hide(UI_CharacterObj[0]); CharaOffArrival(); }
+        if (presentGot)
         {
             Hide(w[4]);
             if (PrafectExit || WonderfulExit) Show(w[20]);
         }
-        Show(R4_DollZombieObj[0]);
+        Show(zombie[0]);
     }
 
     void DisplayLeftPassage()
@@ -469,30 +486,6 @@ public sealed partial class GameManager
             Hide(R5Walls_Obj[13]);
             Hide(R5_RoboZombieObj[0]);
         }
-    }
-
-    void DisplayRoom5()
-    {
-        var w = R5Walls_Obj;
-        Show(moveButtonRoom5Wall1);
-        inRoom5 = true;
-        Music();
-        Hide(UI_CharacterObj[18]);
-        Show(w[1]); Show(w[2]); Show(w[3]); Hide(w[12]);
-        ShowIf(w[0], Use04_10);
-        if (SnowDoom)
-        {
-            if (!Ans23_N) { Hide(w[16]); Show(w[14]); }
-            if (!Ans23_T) { Hide(w[17]); Show(w[15]); }
-        }
-        if (CharacterDisplay) { Show(UI_CharacterObj[7]); Hide(UI_CharacterObj[0]); }
-        else { Show(UI_CharacterObj[21]); Hide(UI_CharacterObj[0]); CharaOffArrival(); }
-        if (Present15)
-        {
-            Hide(w[4]);
-            if (PrafectExit || WonderfulExit) Show(w[20]);
-        }
-        Show(R5_RoboZombieObj[0]);
     }
 
     void DisplayExitSky()
