@@ -147,6 +147,18 @@ public class StartupTests
     }
 
     [Fact]
+    public void Every_frame_the_material_counters_show_the_counts()
+    {
+        using var w = new GameWorld(gm => { gm.Tutorial01 = true; gm.RoomNo = GM.ROOM2WALL2; gm.FiberScore = 3; });
+        var g = w.Gm;
+        Assert.Equal("3", g.FiberValue.text);
+        g.FiberScore = 999;
+        g.MetalScore = 40;
+        w.Frames(1f / 60);
+        Assert.Equal(("999", "40", "0", "0"), (g.FiberValue.text, g.MetalValue.text, g.WoodValue.text, g.EarthValue.text));
+    }
+
+    [Fact]
     public void A_saved_character_display_of_false_is_true_after_start_up()
     {
         using var w = new GameWorld(gm => { gm.Tutorial01 = true; gm.RoomNo = GM.ROOM1WALL3; gm.CharacterDisplay = false; });
