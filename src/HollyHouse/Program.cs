@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using HollyHouse.Engine;
+using HollyHouse.Engine.Ads;
 using HollyHouse.Engine.Audio;
 using HollyHouse.Engine.Content;
+using HollyHouse.Engine.Save;
 using HollyHouse.Engine.Scripting;
 using HollyHouse.Game;
 using HollyHouse.Window;
@@ -119,6 +121,15 @@ public static class Program
     static int RunScript(Runtime rt, RecordingAudio recorder, string script, WindowHost? host)
     {
         var driver = new ScriptDriver(rt, recorder);
+        // Nobody watches the adverts of a script: they close themselves when their countdown runs
+        // out, and their events land at the end of the frame they fall due in, the same every run.
+        if (rt.Service<AdService>() is { } ads)
+        {
+            ads.AutoClose = true;
+            ads.Lockstep = true;
+            driver.AfterFrame = ads.SyncDue;
+        }
+        if (rt.Service<SaveStore>() is { } store) driver.SaveNow = store.SaveNow;
         var result = host != null ? host.RunScript(driver, script) : driver.RunFile(script);
         if (!result.Passed) Console.Error.WriteLine(result.Failure);
         return result.ExitCode;

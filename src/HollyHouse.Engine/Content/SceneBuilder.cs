@@ -478,7 +478,9 @@ internal sealed partial class SceneBuilder
         foreach (var ((c, f), map) in groups)
         {
             var ga = f.GetCustomAttribute<GroupAttribute>();
-            int len = Math.Max(map.Keys.Max() + 1, ga == null ? 0 : ga.Max + 1);
+            // A list never comes out shorter than the code made it or than its highest addressed index.
+            int made = (f.GetValue(c) as Array)?.Length ?? 0;
+            int len = Math.Max(Math.Max(map.Keys.Max() + 1, ga == null ? 0 : ga.Max + 1), made);
             var elemType = f.FieldType.GetElementType()!;
             var arr = Array.CreateInstance(elemType, len);
             foreach (var (i, (o, node)) in map)

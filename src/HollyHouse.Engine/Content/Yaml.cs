@@ -13,11 +13,13 @@ public sealed class YamlFile
         Path = path;
         Name = displayName;
         Problems = problems;
+        YamlDotNet.Core.Parser? parser = null;
         try
         {
             var stream = new YamlStream();
             using var reader = new StreamReader(path);
-            stream.Load(reader);
+            parser = new YamlDotNet.Core.Parser(reader);
+            stream.Load(parser);
             Root = stream.Documents.Count > 0 ? stream.Documents[0].RootNode as YamlMappingNode : null;
             if (Root == null && stream.Documents.Count > 0) problems.Add(Name, stream.Documents[0].RootNode, "the file must be a mapping");
         }
@@ -28,6 +30,13 @@ public sealed class YamlFile
         catch (IOException e)
         {
             problems.Add(Name, 0, "cannot be read: " + e.Message);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The YAML scanner gives up this way on some malformed plain scalars (an unquoted
+            // '#' inside braces, say): name the line it had reached.
+            int line = parser?.Current is { } ev ? (int)ev.Start.Line : 0;
+            problems.Add(Name, line, $"not valid YAML after this line (quote a '#' colour inside {{ }}): {e.Message}");
         }
     }
 

@@ -192,7 +192,7 @@ public sealed class SaveStore
                     if (v.ValueKind == JsonValueKind.Null) break; // the field keeps what the scene gave it
                     if (v.ValueKind != JsonValueKind.String) { Skip(a, prop, $"holds {v.GetRawText()}, which is not an object id"); break; }
                     if (Resolve(c, field.FieldType, v.GetString()!) is { } target) field.SetValue(c, target);
-                    else Log.Write($"Save file {FilePath}: {a.Key}.{prop.Name} names '{v.GetString()}', which this scene does not hold; it keeps the scene's own");
+                    else Log.Write($"Save file {FilePath}: {a.Key}.{prop.Name} names '{v.GetString()}', which is no {field.FieldType.Name} of this scene; it keeps the scene's own");
                     break;
             }
         }
@@ -305,7 +305,7 @@ public sealed class SaveStore
     void WriteAtomically(ReadOnlyMemory<byte> bytes)
     {
         System.IO.Directory.CreateDirectory(Directory);
-        var temp = FilePath;
+        var temp = TemporaryPath;
         BeforeWriteStep?.Invoke(SaveWriteStep.CreateTemporary);
         var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None);
         try
@@ -324,7 +324,7 @@ public sealed class SaveStore
             fs.Dispose();
         }
         BeforeWriteStep?.Invoke(SaveWriteStep.Rename);
-        if (temp != FilePath) File.Move(temp, FilePath, overwrite: true);
+        File.Move(temp, FilePath, overwrite: true);
     }
 
     // ---- deleting ----

@@ -112,15 +112,15 @@ public sealed partial class ScriptDriver
             case "expect":
             {
                 if (Need(2, "expect FIELD VALUE") is { } u) return u;
-                var (target, member) = Member(args[0]);
-                var value = Get(target, member);
+                var slot = FieldOf(args[0]);
+                var value = slot.Get();
                 return Same(value, args[1]) ? null : $"expected {args[0]} = {args[1]}, found {Show(value)}";
             }
             case "set":
             {
                 if (Need(2, "set FIELD VALUE") is { } u) return u;
-                var (target, member) = Member(args[0]);
-                Set(target, member, args[1]);
+                var slot = FieldOf(args[0]);
+                slot.Set(ValueFor(slot.Type, args[1]));
                 return null;
             }
             case "call":
@@ -209,33 +209,67 @@ public sealed partial class ScriptDriver
         return blocked;
     }
 
-    (object Target, MemberInfo Member) Member(string path)
+    /// <summary>A place <c>set</c> and <c>expect</c> reach: a field or property, or one element of a list field.</summary>
+    readonly record struct FieldSlot(Type Type, Func<object?> Get, Action<object?> Set);
+
+    [GeneratedRegex(@"^(?:(?<comp>[A-Za-z_]\w*)\.)?(?<field>[A-Za-z_]\w*)(?:\[(?<idx>\d+)\])?$")]
+    private static partial Regex FieldPath();
+
+    /// <summary>[Component.]Name or [Component.]Name[i]; without a component, the scene's controller.</summary>
+    FieldSlot FieldOf(string path)
     {
-        int dot = path.LastIndexOf('.');
-        object target = rt.ResolveTarget(rt.Scene!, dot < 0 ? null : path[..dot]);
-        var name = dot < 0 ? path : path[(dot + 1)..];
+        var m = FieldPath().Match(path);
+        if (!m.Success) throw new ArgumentException($"'{path}' is not FIELD, Component.FIELD or FIELD[i]");
+        var comp = m.Groups["comp"].Success ? m.Groups["comp"].Value : null;
+        object target = rt.ResolveTarget(rt.Scene!, comp);
+        var name = m.Groups["field"].Value;
         var t = target.GetType();
-        MemberInfo? m = (MemberInfo?)t.GetField(name, BindingFlags.Public | BindingFlags.Instance)
-                        ?? t.GetProperty(name, BindingFlags.Public | BindingFlags.Instance);
-        return (target, m ?? throw new ArgumentException($"{t.Name} has no field '{name}'"));
+        var f = t.GetField(name, BindingFlags.Public | BindingFlags.Instance);
+        var p = f == null ? t.GetProperty(name, BindingFlags.Public | BindingFlags.Instance) : null;
+        if (f == null && p == null) throw new ArgumentException($"{t.Name} has no field '{name}'");
+        var type = f?.FieldType ?? p!.PropertyType;
+        object? Read() => f != null ? f.GetValue(target) : p!.GetValue(target);
+        if (!m.Groups["idx"].Success)
+            return new FieldSlot(type, Read, v =>
+            {
+                if (f != null) f.SetValue(target, v);
+                else if (p!.CanWrite) p.SetValue(target, v);
+                else throw new ArgumentException($"{name} cannot be set");
+            });
+        if (!type.IsArray) throw new ArgumentException($"{t.Name}.{name} is not a list");
+        int i = int.Parse(m.Groups["idx"].Value, CultureInfo.InvariantCulture);
+        Array List()
+        {
+            var a = Read() as Array ?? throw new ArgumentException($"{t.Name}.{name} is not filled");
+            if (i >= a.Length) throw new ArgumentException($"{t.Name}.{name} has {a.Length} elements, no [{i}]");
+            return a;
+        }
+        return new FieldSlot(type.GetElementType()!, () => List().GetValue(i), v => List().SetValue(v, i));
     }
 
-    static object? Get(object target, MemberInfo m) => m switch
+    /// <summary>What a driver line's text means for a field of this type; an object or component is named by its id.</summary>
+    object? ValueFor(Type t, string text)
     {
-        FieldInfo f => f.GetValue(target),
-        PropertyInfo p => p.GetValue(target),
-        _ => null,
-    };
-
-    static Type TypeOf(MemberInfo m) => m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
-
-    static void Set(object target, MemberInfo m, string text)
-    {
-        var v = Parse(TypeOf(m), text) ?? throw new ArgumentException($"'{text}' is not a {TypeOf(m).Name}");
-        if (m is FieldInfo f) f.SetValue(target, v);
-        else if (m is PropertyInfo p && p.CanWrite) p.SetValue(target, v);
-        else throw new ArgumentException($"{m.Name} cannot be set");
+        if (Parse(t, text) is { } v) return v;
+        if (t.IsValueType) throw new ArgumentException($"'{text}' is not {KindOf(t)}");
+        if (text == "null") return null;
+        if (t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t))
+        {
+            var o = rt.Scene!.FindById(text) ?? rt.Persistent.FindById(text) ?? throw new ArgumentException($"no object has the id '{text}'");
+            if (t == typeof(SceneObject)) return o;
+            return o.GetComponent(t) ?? throw new ArgumentException($"{o} has no {t.Name}");
+        }
+        if (t == typeof(Looks.Look))
+        {
+            var problems = new Content.Problems();
+            return rt.Content.Looks.Get(text, problems) ?? throw new ArgumentException($"there is no look '{text}'");
+        }
+        throw new ArgumentException($"a {t.Name} cannot be set from a script");
     }
+
+    static string KindOf(Type t) =>
+        t == typeof(int) ? "an integer" : t == typeof(bool) ? "true or false" : t == typeof(float) || t == typeof(double) ? "a number"
+        : t.IsEnum ? $"one of {string.Join(", ", Enum.GetNames(t))}" : $"a {t.Name}";
 
     static object? Parse(Type t, string s)
     {
@@ -244,23 +278,31 @@ public sealed partial class ScriptDriver
         if (t == typeof(float)) return TryFloat(s, out var f) ? f : null;
         if (t == typeof(double)) return double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) ? d : null;
         if (t == typeof(string)) return s;
-        if (t.IsEnum) return Enum.TryParse(t, s, false, out var e) ? e : null;
+        if (t.IsEnum) return Enum.TryParse(t, s, false, out var e) && Enum.IsDefined(t, e!) ? e : null;
         return null;
     }
 
     static bool Same(object? value, string expected)
     {
         if (value == null) return expected == "null";
+        if (!value.GetType().IsValueType && value is not string) return Show(value) == expected;
         var parsed = Parse(value.GetType(), expected);
         if (parsed is float f) return MathF.Abs(f - (float)value) < 1e-4f;
         return parsed != null && parsed.Equals(value);
     }
 
+    /// <summary>A value as a line would write it: objects and components by id, looks and sounds by name.</summary>
     static string Show(object? v) => v switch
     {
         null => "null",
         bool b => b ? "true" : "false",
         float f => f.ToString(CultureInfo.InvariantCulture),
+        double d => d.ToString(CultureInfo.InvariantCulture),
+        SceneObject o => o.Id ?? o.Name,
+        Component c => c.Owner is { } o ? o.Id ?? o.Name : "(no object)",
+        Looks.Look l => l.Name,
+        SoundClip s => s.Name,
+        Array a => $"a list of {a.Length}",
         _ => v.ToString() ?? "",
     };
 

@@ -1,4 +1,6 @@
 using HollyHouse.Engine;
+using HollyHouse.Engine.Content;
+using HollyHouse.Engine.Text;
 using Raylib_cs;
 
 namespace HollyHouse.Window;
@@ -52,5 +54,40 @@ public sealed class Fonts : IDisposable
 /// <summary>Which font file a language uses and which glyphs to load from it.</summary>
 public static class FontSource
 {
-    public static (string Path, int[] Codepoints)? For(Runtime rt, string lang, bool bold) => null;
+    static FontSet? set;
+    static string? setDir;
+    static bool reported;
+
+    /// <summary>
+    /// The bundled font of a language and every glyph its texts need; null (the built-in font)
+    /// when the fonts cannot be read, which is logged once and never stops the game.
+    /// </summary>
+    public static (string Path, int[] Codepoints)? For(Runtime rt, string lang, bool bold)
+    {
+        var dir = rt.Content.Dir;
+        if (set == null || setDir != dir)
+        {
+            var problems = new Problems();
+            var loaded = FontSet.Load(dir, problems);
+            setDir = dir;
+            set = problems.Any ? null : loaded;
+            if (set == null && !reported)
+            {
+                reported = true;
+                foreach (var p in problems.All) Log.Write(p);
+                Log.Write("the bundled fonts could not be read; texts use the built-in font");
+            }
+        }
+        if (set == null) return null;
+        try
+        {
+            var path = set.PathFor(lang, bold);
+            return (path, FontSet.Codepoints(rt.Content.Texts, lang).ToArray());
+        }
+        catch (Exception e) when (e is KeyNotFoundException or ArgumentException)
+        {
+            Log.Write($"no bundled font for language {lang}: {e.Message}");
+            return null;
+        }
+    }
 }

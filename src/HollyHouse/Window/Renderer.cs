@@ -50,24 +50,50 @@ public sealed class Renderer
         Raylib.EndScissorMode();
     }
 
-    void DrawObject(Runtime rt, SceneObject o, Matrix3x2 view, float parentAlpha, Rgba parentTint, bool bright)
+    /// <summary>Draws a look with its texts under a transform from its units to pixels (overlays outside the scene).</summary>
+    public void DrawLook(Runtime rt, Look look, Matrix3x2 m, float alpha = 1f, bool bright = false)
+    {
+        DrawTriangles(look.Triangles, m, alpha, Rgba.White, bright);
+        foreach (var t in look.Texts) DrawLookText(rt, t, m, alpha, Rgba.White);
+    }
+
+    /// <summary>Draws a text wrapped to a box in local units, centred in its height (overlays outside the scene).</summary>
+    public void DrawText(string s, RectF box, float size, TextAlign align, bool bold, Rgba colour, Matrix3x2 m, float alpha = 1f) =>
+        DrawBlock(s, box.X, box.Y, box.W, box.H, size, align, bold, colour, alpha, m, false, 0);
+
+    void DrawObject(Runtime rt, SceneObject o, Matrix3x2 parent, float parentAlpha, Rgba parentTint, bool bright)
     {
         if (!o.ActiveSelf) return;
         float alpha = parentAlpha * o.Alpha;
         if (alpha <= 0.003f) return;
         var tint = o.Tint == Rgba.White ? parentTint : parentTint.Multiply(o.Tint);
         bright |= ReferenceEquals(o, Hovered);
-        var m = o.LocalMatrix * (o.Parent == null ? view : ParentMatrix(o, view));
-        if (o.Look is { } look)
+        var m = o.LocalMatrix * parent;
+        // The house is one wide panel of views: only what lies on the canvas is drawn.
+        if (o.Look is { } look && OnCanvas(look.Bounds, m))
         {
             DrawTriangles(look.Triangles, m, alpha, tint, bright);
             foreach (var t in look.Texts) DrawLookText(rt, t, m, alpha, tint);
         }
-        if (o.GetComponent<UiText>() is { } ut) DrawUiText(rt, ut, m, alpha, tint);
-        foreach (var c in o.Children) DrawObject(rt, c, view, alpha, tint, bright);
+        if (o.GetComponent<UiText>() is { } ut && OnCanvas(ut.Box, m)) DrawUiText(rt, ut, m, alpha, tint);
+        foreach (var c in o.Children) DrawObject(rt, c, m, alpha, tint, bright);
     }
 
-    static Matrix3x2 ParentMatrix(SceneObject o, Matrix3x2 view) => o.Parent!.WorldMatrix * view;
+    const float CullMargin = 200;
+
+    /// <summary>Whether a local rectangle, placed by the matrix, reaches the canvas on screen.</summary>
+    bool OnCanvas(RectF r, Matrix3x2 m)
+    {
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        var b = Vector2.Transform(new Vector2(r.X + r.W, r.Y), m);
+        var c = Vector2.Transform(new Vector2(r.X, r.Y + r.H), m);
+        var d = Vector2.Transform(new Vector2(r.X + r.W, r.Y + r.H), m);
+        float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        // A margin for texts, whose bounds are an estimate until they are laid out.
+        float pad = CullMargin * Scale;
+        return maxX >= Offset.X - pad && minX <= Offset.X + CanvasW * Scale + pad && maxY >= Offset.Y - pad && minY <= Offset.Y + CanvasH * Scale + pad;
+    }
 
     void DrawTriangles(Vertex[] tris, Matrix3x2 m, float alpha, Rgba tint, bool bright)
     {

@@ -39,6 +39,8 @@ public class DriverTests
             "expect Probe.Count 7",
             "set Flag true",
             "expect Flag true",
+            "set Align Right",
+            "expect Probe.Align Right",
             "expect-shown Things[0]",
             "expect-hidden Things[1]",
             "expect-shown Single",
@@ -60,6 +62,8 @@ public class DriverTests
         { "wait soon", "script:2: 'soon' is not a number of seconds" },
         { "expect-scene Other", "script:2: expected scene Other, found Main" },
         { "set Count many", "script:2: 'set Count many' failed" },
+        { "set Align 7", "script:2: 'set Align 7' failed: ArgumentException: '7' is not one of Left, Center, Right" },
+        { "expect Align Middle", "script:2: expected Align = Middle, found Left" },
         { "save", "script:2: this game has no save store" },
     };
 

@@ -10,6 +10,7 @@ public sealed class Probe : Component
     [Slot] public SceneObject Single = null!;
     public int Count;
     public bool Flag;
+    public HollyHouse.Engine.Looks.TextAlign Align;
 
     public void A() => Calls.Add($"A@{Scene.Time:0.00}");
     public void B() => Calls.Add($"B@{Scene.Time:0.00}");

@@ -118,6 +118,26 @@ public class RecordTests
     }
 
     [Fact]
+    public void A_scene_that_fills_part_of_a_puzzle_array_leaves_it_at_its_size()
+    {
+        using var c = new TestContent();
+        c.Scene("Game", """
+            scene: Game
+            controller: GameManager
+            strict: false
+            objects:
+              - { id: gm, components: [GameManager] }
+              - { id: b0, el: "Ans08Button_0[0]" }
+              - { id: b1, el: "Ans08Button_0[1]" }
+            """);
+        var rt = c.Runtime(typeof(GameManager));
+        rt.EnterScene("Game");
+        var gm = rt.Scene!.FindComponent<GameManager>()!;
+        Assert.Equal(5, gm.Ans08Button_0.Length);
+        Assert.Same(rt.Scene.FindById("b1"), gm.Ans08Button_0[1]);
+    }
+
+    [Fact]
     public void Animation_references_are_254_of_which_5_animators()
     {
         var fields = typeof(GameManager).GetFields();
