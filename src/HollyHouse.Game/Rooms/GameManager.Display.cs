@@ -47,7 +47,7 @@ public sealed partial class GameManager
     {
         if (!PanelPositions.TryGetValue(RoomNo, out var at)) return;
         if (RoomNo == SNOWDOOM) Hide(Ci_R2W2_WorkBenchObj[0]);
-        panelRooms.Position = new Vector2(at.X, -at.Y);
+        if (panelRooms != null) panelRooms.Position = new Vector2(at.X, -at.Y);
         switch (RoomNo)
         {
             case ROOM1WALL1: DisplayRoom1Wall1(); break;

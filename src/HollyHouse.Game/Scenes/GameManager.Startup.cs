@@ -128,7 +128,7 @@ public sealed partial class GameManager
     void FindAdvertManager()
     {
         adm = Scene.Find(AdvertManagerName)!;
-        admscript = adm?.Components.FirstOrDefault(c => c.GetType().Name == "AdMobReward")!;
+        admscript = adm?.GetComponent<AdMobReward>()!;
         if (adm == null) Log.Write($"{AdvertManagerName} is not in the scene");
         else if (admscript == null) Log.Write($"{AdvertManagerName} has no AdMobReward");
     }

@@ -48,9 +48,10 @@ public sealed class GameWorld : IDisposable
 
     public void Frames(float seconds) => game.Frames(seconds);
 
-    /// <summary>The delayed calls still waiting, as name and due time from now, soonest first.</summary>
+    /// <summary>The game controller's delayed calls still waiting, as name and due time from now, soonest first.</summary>
     public List<(string Name, double In)> Pending() =>
-        Scene.Scheduler.Snapshot().Select(p => (p.Name, Math.Round(p.Due - Scene.Time, 3))).ToList();
+        Scene.Scheduler.Snapshot().Where(p => HandlerTable.For(typeof(GameManager)).Has(p.Name))
+            .Select(p => (p.Name, Math.Round(p.Due - Scene.Time, 3))).ToList();
 
     public int PendingCount(string name) => Pending().Count(p => p.Name == name);
 
