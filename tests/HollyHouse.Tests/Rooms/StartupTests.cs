@@ -170,6 +170,15 @@ public class StartupTests
     }
 
     [Fact]
+    public void Start_up_finds_the_advert_manager_and_its_rewarded_advert()
+    {
+        using var w = new GameWorld();
+        Assert.Equal(GM.AdvertManagerName, w.Gm.adm.Name);
+        Assert.IsType<AdMobReward>(w.Gm.admscript);
+        Assert.Same(w.Gm.adm, w.Gm.admscript.Owner);
+    }
+
+    [Fact]
     public void Without_the_advert_manager_start_up_logs_it_and_still_runs_every_later_step()
     {
         using var w = new GameWorld(gm =>
