@@ -389,28 +389,48 @@ public sealed partial class GameManager
         Show(zombie[0]);
     }
 
-    void DisplayLeftPassage()
+    void DisplayLeftPassage() =>
+        DisplayPassage(moveButtonHole2Wall1,
+            ref Room3W1_Left, ref inHoleL_Left, moveButtonHole2_Left, 14, R3Walls_Obj[38],
+            ref Room4W1_Right, ref inHoleL_Right, moveButtonHole2_Right, 13, R4Walls_Obj[12], R4_DollZombieObj[0]);
+
+    void DisplayRightPassage()
     {
-        Show(moveButtonHole2Wall1);
+        CharaOffArrival();
+        DisplayPassage(moveButtonHole3Wall1,
+            ref Room3W1_Right, ref inHoleR_Right, moveButtonHole3_Right, 13, R3Walls_Obj[35],
+            ref Room5W1_Left, ref inHoleR_Left, moveButtonHole3_Left, 14, R5Walls_Obj[13], R5_RoboZombieObj[0]);
+    }
+
+    /// <summary>
+    /// A passage of the lower floor, entered from room 3 (the way on) or from its toy store (the way
+    /// back): the side the player came from chooses the one button that leads on and the way the
+    /// character walks, and is used up.
+    /// </summary>
+    void DisplayPassage(SceneObject group,
+        ref bool fromRoom3, ref bool inFromRoom3, SceneObject onward, int onwardPose, SceneObject room3Door,
+        ref bool fromStore, ref bool inFromStore, SceneObject back, int backPose, SceneObject storeDoor, SceneObject zombie)
+    {
+        Show(group);
         Show(UI_CharacterObj[18]);
-        if (Room3W1_Left)
+        if (fromRoom3)
         {
-            inHoleL_Left = true;
+            inFromRoom3 = true;
             Music();
-            Show(moveButtonHole2_Left);
-            Room3W1_Left = false;
-            PassageFigure(14);
-            Hide(R3Walls_Obj[38]);
+            Show(onward);
+            fromRoom3 = false;
+            PassageFigure(onwardPose);
+            Hide(room3Door);
         }
-        if (Room4W1_Right)
+        if (fromStore)
         {
-            inHoleL_Right = true;
+            inFromStore = true;
             Music();
-            Show(moveButtonHole2_Right);
-            Room4W1_Right = false;
-            PassageFigure(13);
-            Hide(R4Walls_Obj[12]);
-            Hide(R4_DollZombieObj[0]);
+            Show(back);
+            fromStore = false;
+            PassageFigure(backPose);
+            Hide(storeDoor);
+            Hide(zombie);
         }
     }
 
@@ -460,32 +480,6 @@ public sealed partial class GameManager
         if (Ans20) { Hide(w[8]); Hide(w[2]); Hide(w[40]); Show(moveButtonR3W1_Left); }
         if (Ans21) { Hide(w[9]); Hide(w[3]); Hide(w[41]); Show(moveButtonR3W1_Right); }
         if (Ability1_2 || Present13) Hide(w[26]);
-    }
-
-    void DisplayRightPassage()
-    {
-        Show(moveButtonHole3Wall1);
-        Show(UI_CharacterObj[18]);
-        CharaOffArrival();
-        if (Room3W1_Right)
-        {
-            inHoleR_Right = true;
-            Music();
-            Show(moveButtonHole3_Right);
-            Room3W1_Right = false;
-            PassageFigure(13);
-            Hide(R3Walls_Obj[35]);
-        }
-        if (Room5W1_Left)
-        {
-            inHoleR_Left = true;
-            Music();
-            Show(moveButtonHole3_Left);
-            Room5W1_Left = false;
-            PassageFigure(14);
-            Hide(R5Walls_Obj[13]);
-            Hide(R5_RoboZombieObj[0]);
-        }
     }
 
     void DisplayExitSky()

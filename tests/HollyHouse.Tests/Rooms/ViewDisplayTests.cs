@@ -121,6 +121,35 @@ public class ViewDisplayTests
         if (got) Assert.False(g.B1StairDown_Obj[10].ActiveSelf);
     }
 
+    public static TheoryData<int, string, string, string, int> PassageEntries() => new()
+    {
+        // code, entry-side flag, location flag it becomes, the side button shown, the pose shown
+        { GM.HOLE2WALL1, "Room3W1_Left", "inHoleL_Left", "moveButtonHole2_Left", 14 },
+        { GM.HOLE2WALL1, "Room4W1_Right", "inHoleL_Right", "moveButtonHole2_Right", 13 },
+        { GM.HOLE3WALL1, "Room3W1_Right", "inHoleR_Right", "moveButtonHole3_Right", 13 },
+        { GM.HOLE3WALL1, "Room5W1_Left", "inHoleR_Left", "moveButtonHole3_Left", 14 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PassageEntries))]
+    public void A_passage_offers_only_the_way_on_from_the_side_it_was_entered(int code, string entry, string location, string button, int pose)
+    {
+        using var w = Resumed();
+        w.Frames(0.2f);
+        var g = w.Gm;
+        var buttons = new[] { "moveButtonHole2_Left", "moveButtonHole2_Right", "moveButtonHole3_Left", "moveButtonHole3_Right" };
+        foreach (var b in buttons) ((SceneObject)typeof(GM).GetField(b)!.GetValue(g)!).SetActive(false);
+        foreach (var i in new[] { 13, 14, 18 }) g.UI_CharacterObj[i].SetActive(false);
+        typeof(GM).GetField(entry)!.SetValue(g, true);
+
+        var scheduled = Display(w, code);
+        Assert.True((bool)typeof(GM).GetField(location)!.GetValue(g)!);
+        Assert.False((bool)typeof(GM).GetField(entry)!.GetValue(g)!);
+        Assert.Equal(new[] { button }, buttons.Where(b => ((SceneObject)typeof(GM).GetField(b)!.GetValue(g)!).ActiveSelf));
+        Assert.Equal(new[] { pose, 18 }, new[] { 13, 14, 18 }.Where(i => g.UI_CharacterObj[i].ActiveSelf));
+        Assert.Contains((nameof(GM.BGM_Ctrl), 0.1), scheduled);
+    }
+
     [Fact]
     public void Room_3_lights_every_pulled_tree_at_once_and_the_next_visit_lights_none()
     {
