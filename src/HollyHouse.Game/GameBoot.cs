@@ -1,4 +1,5 @@
 using HollyHouse.Engine;
+using HollyHouse.Engine.Ads;
 using HollyHouse.Engine.Audio;
 using HollyHouse.Engine.Content;
 using HollyHouse.Engine.Platform;
@@ -15,7 +16,7 @@ public sealed record BootOptions
     public IAudioBackend? Audio { get; init; }
     /// <summary>Where rendered sounds are cached; null: no disk cache.</summary>
     public string? SoundCacheDir { get; init; }
-    /// <summary>Load no sound library at all (content tests that play nothing).</summary>
+    /// <summary>Render no sound in the background (content tests that never listen): the lists and tracks are known, a clip renders only if asked for its samples.</summary>
     public bool Silent { get; init; }
 }
 
@@ -25,29 +26,23 @@ public static class GameBoot
     public static Runtime Create(BootOptions o)
     {
         var dir = o.ContentDir ?? ContentLibrary.Locate();
-        var content = new ContentLibrary(dir, o.Silent ? null : c => SoundLibraries.Create(c, o.SoundCacheDir));
+        var content = new ContentLibrary(dir, o.Silent ? c => SoundLibraries.Create(c.Dir, null, background: false) : c => SoundLibraries.Create(c, o.SoundCacheDir));
         var platform = new DevicePlatform(content.Settings, o.SystemLanguage);
         var rt = new Runtime(content, o.Audio ?? new RecordingAudio(), platform);
         rt.RegisterComponents(typeof(GameBoot).Assembly);
         GameSave.Install(rt, o.SaveDir);
-        // Until the language switcher takes over, texts follow the system language when the table has it.
-        var lang = LanguageOf(platform.SystemLanguageName);
-        if (lang != null) rt.Localization.SetCurrentLanguage(lang);
+        // The advertising platform's delays and countdowns follow the game's clock.
+        rt.SetService(new AdService(content.Settings) { Clock = () => rt.TotalTime });
+        // The first scene that starts gets a language switcher if it holds none; it lives on from there.
+        rt.BeforeStart.Add(scene => AddLanguageSwitcher(rt, scene));
         return rt;
     }
 
-    /// <summary>The text table's language for a culture name: ja, en, ko, ru, es, zh-Hant/zh-TW/zh-HK, zh/zh-Hans/zh-CN.</summary>
-    public static string? LanguageOf(string culture)
+    static void AddLanguageSwitcher(Runtime rt, Scene scene)
     {
-        var c = culture.Replace('_', '-');
-        var lower = c.ToLowerInvariant();
-        if (lower.StartsWith("zh"))
-            return lower.Contains("hant") || lower.EndsWith("-tw") || lower.EndsWith("-hk") || lower.EndsWith("-mo") ? "ChineseTraditional" : "Chinese";
-        var primary = lower.Split('-')[0];
-        return primary switch
-        {
-            "ja" => "Japanese", "en" => "English", "ko" => "Korean", "ru" => "Russian", "es" => "Spanish",
-            _ => null,
-        };
+        if (rt.Persistent.FindComponent<LanguageSwitcher>() != null || scene.FindComponent<LanguageSwitcher>() != null) return;
+        var o = new SceneObject(nameof(LanguageSwitcher)) { Id = "language.switcher" };
+        o.AddComponent(new LanguageSwitcher());
+        scene.AddRoot(o);
     }
 }

@@ -48,6 +48,27 @@ public sealed class Animation : Component
 
     public void Stop() => current = null;
 
+    /// <summary>
+    /// A clip played each time the object comes into view (a fade-in, a pop), unless code has
+    /// already started another clip on it in that frame.
+    /// </summary>
+    public string? OnShow { get; set; }
+    long lastSeenShown = long.MinValue;
+
+    internal void Advance(float dt, long frame)
+    {
+        if (OnShow != null)
+        {
+            if (Owner.ActiveInHierarchy)
+            {
+                bool appeared = lastSeenShown != frame - 1;
+                lastSeenShown = frame;
+                if (appeared && current == null) { Play(OnShow); return; }
+            }
+        }
+        Advance(dt);
+    }
+
     internal void Advance(float dt)
     {
         var clip = current;

@@ -284,7 +284,7 @@ internal sealed partial class SceneBuilder
     void ParseAnimation(SceneObject o, YamlNode n)
     {
         if (n is not YamlMappingNode m) { file.Problem(n, "animation must be a mapping"); return; }
-        file.CheckKeys(m, "an animation", "clips", "default");
+        file.CheckKeys(m, "an animation", "clips", "default", "onshow");
         var a = o.AddComponent(new Animation());
         foreach (var cn in file.StrList(YamlFile.Get(m, "clips"), "clips") ?? new())
         {
@@ -299,6 +299,11 @@ internal sealed partial class SceneBuilder
         {
             if (!a.HasClip(d)) file.Problem(YamlFile.Get(m, "default"), $"the default clip '{d}' is not among the clips");
             a.DefaultClip = d;
+        }
+        if (file.Str(YamlFile.Get(m, "onshow"), "onshow") is { } os)
+        {
+            if (!a.HasClip(os)) file.Problem(YamlFile.Get(m, "onshow"), $"the clip played on show '{os}' is not among the clips");
+            a.OnShow = os;
         }
     }
 

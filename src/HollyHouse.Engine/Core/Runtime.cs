@@ -136,7 +136,7 @@ public sealed class Runtime
         scene.Scheduler.RunDue(() => true);
         Persistent.Scheduler.RunDue(() => true);
 
-        foreach (var a in c.Animations) a.Advance(dt);
+        foreach (var a in c.Animations) a.Advance(dt, Frame);
 
         foreach (var mp in c.Music)
         {

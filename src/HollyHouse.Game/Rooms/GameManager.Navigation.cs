@@ -8,19 +8,17 @@ public sealed partial class GameManager
 {
     // ---- shared steps ----
 
-    static void Show(SceneObject? o) => o?.SetActive(true);
-    static void Hide(SceneObject? o) => o?.SetActive(false);
+    void PlayUi(int i) => PlaySE(SE_UI, i);
+    void PlayBg(int i) => PlaySE(SE_BG, i);
 
-    void PlayUi(int i) { if (SE_UI != null && i < SE_UI.Length && SE_UI[i] != null) audioSource?.PlayOneShot(SE_UI[i]); }
-    void PlayBg(int i) { if (SE_BG != null && i < SE_BG.Length && SE_BG[i] != null) audioSource?.PlayOneShot(SE_BG[i]); }
+    /// <summary>Plays a slide of the panel (the clips of the table of moves, given to it at start-up).</summary>
+    void PlayMove(string clip) => Play(RoomsMove01, clip);
 
-    /// <summary>Plays a slide of the panel; the clips come from the table of moves.</summary>
-    void PlayMove(string clip)
+    /// <summary>Gives the panel's animation every slide between views.</summary>
+    void InstallTransitions()
     {
-        RoomsMove01 ??= panelRooms.GetComponent<Animation>() ?? panelRooms.AddComponent(new Animation());
-        if (!RoomsMove01.HasClip(clip))
-            foreach (var c in Transitions.Clips) RoomsMove01.AddClip(c);
-        RoomsMove01.Play(clip);
+        if (RoomsMove01 == null) return;
+        foreach (var c in Transitions.Clips) RoomsMove01.AddClip(c);
     }
 
     /// <summary>The substitute figure and its shadow walk off when the character is not drawn.</summary>
@@ -70,12 +68,12 @@ public sealed partial class GameManager
     public void PushButton_MoveR1W4_L() => Turn(moveButtonRoom1Wall4, "BG_R1W4toR1W3", false, nameof(DelayR1W4_L));
     public void PushButton_MoveR2W1_R() => Turn(moveButtonRoom2Wall1, "BG_R2W1toR2W2", true, nameof(DelayR2W1_R));
     public void PushButton_MoveR2W1_L() => Turn(moveButtonRoom2Wall1, "BG_R2W1toR2W4", false, nameof(DelayR2W1_L));
-    public void PushButton_MoveR2W2_R() => Turn(moveButtonRoom2Wall2, "BG_R2W2toR2W3", true, nameof(DelayR2W2_R), StopPrinter, PrepareWall3FloorLock);
+    public void PushButton_MoveR2W2_R() => Turn(moveButtonRoom2Wall2, "BG_R2W2toR2W3", true, nameof(DelayR2W2_R), StopPrinter, PrepareFloorLock);
     public void PushButton_MoveR2W2_L() => Turn(moveButtonRoom2Wall2, "BG_R2W2toR2W1", false, nameof(DelayR2W2_L), StopPrinter);
     public void PushButton_MoveR2W3_R() => Turn(moveButtonRoom2Wall3, "BG_R2W3toR2W4", true, nameof(DelayR2W3_R));
     public void PushButton_MoveR2W3_L() => Turn(moveButtonRoom2Wall3, "BG_R2W3toR2W2", false, nameof(DelayR2W3_L));
     public void PushButton_MoveR2W4_R() => Turn(moveButtonRoom2Wall4, "BG_R2W4toR2W1", true, nameof(DelayR2W4_R));
-    public void PushButton_MoveR2W4_L() => Turn(moveButtonRoom2Wall4, "BG_R2W4toR2W3", false, nameof(DelayR2W4_L), null, PrepareWall3FloorLock);
+    public void PushButton_MoveR2W4_L() => Turn(moveButtonRoom2Wall4, "BG_R2W4toR2W3", false, nameof(DelayR2W4_L), null, PrepareFloorLock);
 
     public void DelayR1W1_R() => Step(+1);
     public void DelayR1W1_L() => Step(+3);
@@ -95,14 +93,6 @@ public sealed partial class GameManager
     public void DelayR2W4_L() => Step(-1);
 
     void StopPrinter() => R2W2Anim_PrinterON01?.Stop();
-
-    /// <summary>Wall 3's floor lock in the state it shows while wall 3 slides in.</summary>
-    void PrepareWall3FloorLock()
-    {
-        if (!Use05_3) { Show(R2Wall3_Obj[6]); Hide(R2Wall3_Obj[7]); Hide(R2Wall3_Obj[8]); }
-        else if (!Ability2_1) { Hide(R2Wall3_Obj[6]); Show(R2Wall3_Obj[7]); Hide(R2Wall3_Obj[8]); }
-        if (Ability2_1) { Hide(R2Wall3_Obj[6]); Hide(R2Wall3_Obj[7]); Hide(R2Wall3_Obj[8]); Show(R2Wall3_Obj[10]); }
-    }
 
     void ClearWall3FloorLock()
     {
@@ -202,7 +192,7 @@ public sealed partial class GameManager
         Show(UI_CharacterObj[0]);
         Invoke(nameof(R2W3_CharaStairDown01), 0.4f);
         CharacterOffDeparture();
-        PrepareWall3FloorLock();
+        PrepareFloorLock();
         Invoke(nameof(DelayStair1_D), 0.6f);
         Invoke(nameof(UI_PlusNumberOFF), 0.1f);
     }

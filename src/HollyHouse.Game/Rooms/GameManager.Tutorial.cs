@@ -1,7 +1,8 @@
 namespace HollyHouse.Game;
 
 // The introduction of a new game on room 1 wall 1: a tap on the balloon, the curtains open, the
-// character comes into view, the black bars slide away; Tutorial_End02 hands over the controls.
+// character comes into view, the black bars slide away, and the controls are handed over (the last
+// step is also reached 0.1 s after a resumed game starts).
 public sealed partial class GameManager
 {
     public void PushButton_TutorialBallon01()
@@ -59,5 +60,14 @@ public sealed partial class GameManager
             Show(ui_Item[21]);
         }
         Invoke(nameof(Tutorial_End02), 2f);
+    }
+
+    public void Tutorial_End02()
+    {
+        Hide(Tutorial_Obj[0]);
+        Show(upperUI);
+        Show(bottomUI);
+        Tutorial01 = true;
+        Invoke(nameof(BGM_Ctrl), 0.1f);
     }
 }

@@ -101,8 +101,10 @@ public static class Transitions
             // button only 0.3 s, after which the view display and the rising panel agree again
             // as soon as the climb ends, on the sky.
             new("BG_R3W1toExit", GameManager.ROOM3WALL1, GameManager.EXITSKY1, 2.9f, Ease.InOut),
-            new("BG_ExittoClear1", GameManager.EXITSKY1, GameManager.CLEARBATTLE1, 0.33f, Ease.InOut),
-            new("BG_Clear1toClear2", GameManager.CLEARBATTLE1, GameManager.CLEARBATTLE2, 0.33f, Ease.InOut),
+            // The battle's own sequence gives these two 2 s and 1 s; their bare buttons give 0.35 s,
+            // and then the view display is made while the panel glides on to the same place.
+            new("BG_ExittoClear1", GameManager.EXITSKY1, GameManager.CLEARBATTLE1, 1.9f, Ease.InOut),
+            new("BG_Clear1toClear2", GameManager.CLEARBATTLE1, GameManager.CLEARBATTLE2, 0.95f, Ease.InOut),
             new("BG_Clear2toEnding1", GameManager.CLEARBATTLE2, GameManager.ENDING1, 0.95f, Ease.InOut),
             new("BG_Ending1toEnding2", GameManager.ENDING1, GameManager.ENDING2, 0.1f, Ease.Out),
             new("BG_R2W2toSnowDoom1", GameManager.ROOM2WALL2, GameManager.SNOWDOOM, 0.95f, Ease.InOut),

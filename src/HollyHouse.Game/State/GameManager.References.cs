@@ -56,7 +56,8 @@ public sealed partial class GameManager
     // Object groups. The number is the highest element the code addresses; the scene must reach it.
     // Element 0 of a close-up group (Ci_...) is the close-up itself.
     [Group(12, Sparse = true)] public SceneObject[] BGM_obj = new SceneObject[13];
-    [Group(10, Sparse = true)] public SceneObject[] CI_Language = new SceneObject[11];
+    // Pairs 1,2 to 9,10 mark the five languages of the close-up; 11,12 and 13,14 Russian and Spanish.
+    [Group(14, Sparse = true)] public SceneObject[] CI_Language = new SceneObject[15];
     [Group(8, Sparse = true)] public SceneObject[] BG_loopObj = new SceneObject[9];
     [Group(21, Sparse = true)] public SceneObject[] UI_CharacterObj = new SceneObject[22];
     [Group(15, Sparse = true)] public SceneObject[] Tutorial_Obj = new SceneObject[16];

@@ -15,7 +15,13 @@ public sealed class Renderer
 
     readonly Fonts fonts;
 
+    readonly LookMeshes meshes = new();
+    Scene? meshesOf;
+
     public Renderer(Fonts fonts) => this.fonts = fonts;
+
+    /// <summary>Frees the meshes on the graphics card.</summary>
+    public void Unload() => meshes.Dispose();
 
     /// <summary>Design units to pixels.</summary>
     public float Scale { get; private set; } = 0.5f;
@@ -38,6 +44,12 @@ public sealed class Renderer
     public void Draw(Runtime rt)
     {
         TrianglesLastFrame = 0;
+        if (!ReferenceEquals(meshesOf, rt.Scene))
+        {
+            // A new scene: the old one's looks are gone, and this one's are sent when first drawn.
+            meshes.Clear();
+            meshesOf = rt.Scene;
+        }
         Raylib.ClearBackground(new Color(16, 26, 48, 255));
         // The canvas itself; the letterbox around it stays night-dark.
         Raylib.DrawRectangle((int)Offset.X, (int)Offset.Y, (int)MathF.Ceiling(CanvasW * Scale), (int)MathF.Ceiling(CanvasH * Scale), Color.Black);
@@ -50,41 +62,58 @@ public sealed class Renderer
         Raylib.EndScissorMode();
     }
 
-    void DrawObject(Runtime rt, SceneObject o, Matrix3x2 view, float parentAlpha, Rgba parentTint, bool bright)
+    /// <summary>Draws a look with its texts under a transform from its units to pixels (overlays outside the scene).</summary>
+    public void DrawLook(Runtime rt, Look look, Matrix3x2 m, float alpha = 1f, bool bright = false)
+    {
+        DrawTriangles(look, m, alpha, Rgba.White, bright);
+        foreach (var t in look.Texts) DrawLookText(rt, t, m, alpha, Rgba.White);
+    }
+
+    /// <summary>Draws a text wrapped to a box in local units, centred in its height (overlays outside the scene).</summary>
+    public void DrawText(string s, RectF box, float size, TextAlign align, bool bold, Rgba colour, Matrix3x2 m, float alpha = 1f) =>
+        DrawBlock(s, box.X, box.Y, box.W, box.H, size, align, bold, colour, alpha, m, false, 0);
+
+    void DrawObject(Runtime rt, SceneObject o, Matrix3x2 parent, float parentAlpha, Rgba parentTint, bool bright)
     {
         if (!o.ActiveSelf) return;
         float alpha = parentAlpha * o.Alpha;
         if (alpha <= 0.003f) return;
         var tint = o.Tint == Rgba.White ? parentTint : parentTint.Multiply(o.Tint);
         bright |= ReferenceEquals(o, Hovered);
-        var m = o.LocalMatrix * (o.Parent == null ? view : ParentMatrix(o, view));
-        if (o.Look is { } look)
+        var m = o.LocalMatrix * parent;
+        // The house is one wide panel of views: only what lies on the canvas is drawn.
+        if (o.Look is { } look && OnCanvas(look.Bounds, m))
         {
-            DrawTriangles(look.Triangles, m, alpha, tint, bright);
+            DrawTriangles(look, m, alpha, tint, bright);
             foreach (var t in look.Texts) DrawLookText(rt, t, m, alpha, tint);
         }
-        if (o.GetComponent<UiText>() is { } ut) DrawUiText(rt, ut, m, alpha, tint);
-        foreach (var c in o.Children) DrawObject(rt, c, view, alpha, tint, bright);
+        if (o.GetComponent<UiText>() is { } ut && OnCanvas(ut.Box, m)) DrawUiText(rt, ut, m, alpha, tint);
+        foreach (var c in o.Children) DrawObject(rt, c, m, alpha, tint, bright);
     }
 
-    static Matrix3x2 ParentMatrix(SceneObject o, Matrix3x2 view) => o.Parent!.WorldMatrix * view;
+    const float CullMargin = 200;
 
-    void DrawTriangles(Vertex[] tris, Matrix3x2 m, float alpha, Rgba tint, bool bright)
+    /// <summary>Whether a local rectangle, placed by the matrix, reaches the canvas on screen.</summary>
+    bool OnCanvas(RectF r, Matrix3x2 m)
     {
-        if (tris.Length == 0) return;
-        TrianglesLastFrame += tris.Length / 3;
-        bool plainTint = tint == Rgba.White;
-        Rlgl.Begin(DrawMode.Triangles);
-        for (int i = 0; i < tris.Length; i++)
-        {
-            var v = tris[i];
-            var c = plainTint ? v.C : v.C.Multiply(tint);
-            if (bright) c = c.Brighten(0.12f);
-            var p = Vector2.Transform(v.P, m);
-            Rlgl.Color4ub(c.R, c.G, c.B, (byte)(c.A * alpha));
-            Rlgl.Vertex2f(p.X, p.Y);
-        }
-        Rlgl.End();
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        var b = Vector2.Transform(new Vector2(r.X + r.W, r.Y), m);
+        var c = Vector2.Transform(new Vector2(r.X, r.Y + r.H), m);
+        var d = Vector2.Transform(new Vector2(r.X + r.W, r.Y + r.H), m);
+        float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        // A margin for texts, whose bounds are an estimate until they are laid out.
+        float pad = CullMargin * Scale;
+        return maxX >= Offset.X - pad && minX <= Offset.X + CanvasW * Scale + pad && maxY >= Offset.Y - pad && minY <= Offset.Y + CanvasH * Scale + pad;
+    }
+
+    void DrawTriangles(Look look, Matrix3x2 m, float alpha, Rgba tint, bool bright)
+    {
+        if (look.Triangles.Length == 0) return;
+        TrianglesLastFrame += look.Triangles.Length / 3;
+        // Whatever was batched so far (texts, overlay shapes) goes out first, to keep the order.
+        Rlgl.DrawRenderBatchActive();
+        meshes.Draw(look, m, tint, alpha, bright);
     }
 
     static float ScaleOf(Matrix3x2 m) => new Vector2(m.M11, m.M12).Length();

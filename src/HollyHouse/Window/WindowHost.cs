@@ -11,6 +11,7 @@ public sealed class WindowHost : IDisposable
     readonly Runtime rt;
     readonly Fonts fonts;
     readonly Renderer renderer;
+    readonly AdvertView adverts;
     bool handCursor;
 
     public WindowHost(Runtime rt, bool vsync = true)
@@ -25,6 +26,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         fonts = new Fonts(rt);
         renderer = new Renderer(fonts);
+        adverts = new AdvertView(rt, renderer);
     }
 
     public Renderer Renderer => renderer;
@@ -55,7 +57,9 @@ public sealed class WindowHost : IDisposable
     void HandleInput()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+        adverts.UpdateStrips();
         renderer.Layout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (adverts.CardOpen) { AdvertInput(); return; }
         var mouse = renderer.ToDesign(Raylib.GetMousePosition());
         var over = rt.HitTest(mouse);
         var pressable = over != null && over.GetComponent<Button>() is { Interactable: true };
@@ -78,13 +82,32 @@ public sealed class WindowHost : IDisposable
             }
     }
 
+    /// <summary>An open advert card takes the pointer and the clicks; the game underneath gets neither.</summary>
+    void AdvertInput()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var mouse = Raylib.GetMousePosition();
+        renderer.Hovered = null;
+        bool pressable = adverts.OverClose(mouse, w, h);
+        if (pressable != handCursor)
+        {
+            Raylib.SetMouseCursor(pressable ? MouseCursor.PointingHand : MouseCursor.Default);
+            handCursor = pressable;
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) adverts.Click(mouse, w, h);
+    }
+
     public void DrawFrame(string? screenshot = null)
     {
+        adverts.UpdateStrips();
         renderer.Layout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         renderer.Draw(rt);
+        adverts.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetMousePosition());
         if (screenshot != null)
         {
+            // Whatever is still batched must reach the frame before it is read back.
+            Rlgl.DrawRenderBatchActive();
             var img = Raylib.LoadImageFromScreen();
             var dir = Path.GetDirectoryName(Path.GetFullPath(screenshot));
             if (dir != null) Directory.CreateDirectory(dir);
@@ -98,8 +121,10 @@ public sealed class WindowHost : IDisposable
     public ScriptResult RunScript(ScriptDriver driver, string path)
     {
         int frame = 0;
+        var before = driver.AfterFrame;
         driver.AfterFrame = () =>
         {
+            before?.Invoke();
             // Drawing every frame would make long waits slow under a software renderer.
             if (++frame % 4 == 0) { Raylib.PollInputEvents(); DrawFrame(); }
         };
@@ -110,6 +135,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        renderer.Unload();
         fonts.Dispose();
         Raylib.CloseWindow();
     }

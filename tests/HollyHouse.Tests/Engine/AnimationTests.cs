@@ -18,6 +18,7 @@ public class AnimationTests
               - { at: 1, call: Probe.A }
           Spin: { length: 0.5, loop: true, tracks: [{ prop: rotation, keys: [[0, 0], [0.5, 360]] }] }
           Nod: { tracks: [{ prop: rotation, keys: [[0, 0], [0.25, 20]] }] }
+          FadeIn: { tracks: [{ prop: alpha, keys: [[0, 0], [0.5, 1]] }] }
         families:
           - { name: "Drop{nn}", from: 1, to: 3, clip: Drop, delay: [0, 1] }
         objects:
@@ -33,6 +34,9 @@ public class AnimationTests
             components: [Listener]
             children:
               - { id: lid }
+          - id: card
+            active: false
+            animation: { clips: [FadeIn, Nod], onshow: FadeIn }
           - id: head
             animation: { clips: [Spin, Nod] }
             animator: { triggers: { Yes: Nod }, idle: Spin }
@@ -65,6 +69,36 @@ public class AnimationTests
         Assert.Equal(300, box.Position.Y, 1);
         Assert.False(box.ActiveSelf);
         Assert.Single(ctrl.Calls); // Probe.A on the scene's first Probe
+    }
+
+    [Fact]
+    public void An_on_show_clip_plays_each_time_its_object_comes_into_view_but_yields_to_code()
+    {
+        using var c = new TestContent();
+        var rt = Start(c);
+        var card = rt.Scene!.FindById("card")!;
+        var anim = card.GetComponent<HollyHouse.Engine.Animation>()!;
+        Run(rt, 0.2f);
+        card.SetActive(true);
+        rt.Step(1f / 60);
+        Assert.True(card.Alpha < 0.05f, "the first frame in view is the clip's first frame");
+        Run(rt, 0.6f);
+        Assert.Equal(1, card.Alpha, 2);
+        Run(rt, 1);
+        Assert.Equal(1, card.Alpha, 2); // still in view: nothing replays
+
+        card.SetActive(false);
+        rt.Step(1f / 60);
+        card.SetActive(true);
+        rt.Step(1f / 60);
+        Assert.Equal("FadeIn", anim.Current?.Name);
+
+        card.SetActive(false);
+        rt.Step(1f / 60);
+        card.SetActive(true);
+        anim.Play("Nod");
+        rt.Step(1f / 60);
+        Assert.Equal("Nod", anim.Current?.Name);
     }
 
     [Fact]

@@ -17,7 +17,8 @@ public class NavigationTests
 
     static Vector2 PanelOf(int code) => Transitions.TryPanelPosition(code, out var p) ? p : throw new Xunit.Sdk.XunitException($"no view {code}");
 
-    // The shortest delay any caller gives a move's follow-up: the slide must be over by then.
+    // The delay a move's follow-up runs after (the shortest any caller gives it, or for the
+    // scripted flights the sequence's own): the slide must be over by then.
     public static TheoryData<string, float> FollowUpDelays => new()
     {
         { "BG_R1W1toR1W2", 0.35f }, { "BG_R1W4toR1W1", 0.35f }, { "BG_R2W1toR2W4", 0.35f },
@@ -25,7 +26,7 @@ public class NavigationTests
         { "BG_R1W3toStair1", 0.35f }, { "BG_Stair1toR2W3", 0.6f }, { "BG_R2W3toStair1", 0.6f }, { "BG_Stair1toR1W3", 0.5f },
         { "BG_R2W1toR3W1", 1.5f }, { "BG_R3W1toR2W1", 1.5f },
         { "BG_R3W1toHole2", 0.35f }, { "BG_Hole2toR4W1", 0.5f }, { "BG_R4W1toHole2", 0.35f }, { "BG_Hole3toR3W1", 0.5f },
-        { "BG_ExittoClear1", 0.35f }, { "BG_Clear1toClear2", 0.35f }, { "BG_Clear2toEnding1", 1f },
+        { "BG_R3W1toExit", 3f }, { "BG_ExittoClear1", 2f }, { "BG_Clear1toClear2", 1f }, { "BG_Clear2toEnding1", 1f },
         { "BG_Ending1toEnding2", 0.1f }, { "BG_R2W2toSnowDoom1", 1f }, { "BG_SnowDoomtoR2W2", 1f },
     };
 

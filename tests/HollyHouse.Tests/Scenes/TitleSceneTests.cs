@@ -46,8 +46,12 @@ public class TitleSceneTests
         using var g = new RealGame();
         var t = Title(g);
         var d = new HollyHouse.Engine.Scripting.ScriptDriver(g.Runtime, g.Audio);
-        Assert.Null(d.Execute("tap PushButton_GameStart")); // the shield is still up before 20 s
-        g.Frames(21);
+        // Before 20 s the present cannot be pressed: first it is not there, then the shield covers it.
+        Assert.Contains("is not shown", d.Execute("tap PushButton_GameStart"));
+        g.Frames(19);
+        Assert.Contains("is covered", d.Execute("tap PushButton_GameStart"));
+        Assert.Empty(g.Audio.SinceMark);
+        g.Frames(2);
         Assert.Null(d.Execute("tap PushButton_GameStart"));
         Assert.Equal(new[] { t.SE_UI[2], t.SE_UI[20], t.SE_BG[0] }, g.Audio.SinceMark);
         Assert.True(t.Tite_Obj[1].ActiveInHierarchy);
@@ -55,6 +59,9 @@ public class TitleSceneTests
         Assert.Equal("Title_LogoBGOFF", t.TitleLogoBG_Off01.Current?.Name);
         for (int n = 1; n <= 49; n++) Assert.Equal($"Title_Tree{n:00}OFF", t.Title_Tree_OFF[n].Current?.Name);
         g.Frames(1.95f);
+        // By the time the loading card comes, the forest and the wreath have gone.
+        for (int n = 1; n <= 49; n++) Assert.Equal(0f, t.Tite_TreeObj[n].Alpha);
+        Assert.Equal(0f, t.Tite_Obj[3].Alpha);
         Assert.False(t.Loading_Obj[2].ActiveInHierarchy);
         g.Frames(0.1f);
         Assert.True(t.Loading_Obj[2].ActiveInHierarchy);
