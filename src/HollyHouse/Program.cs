@@ -6,6 +6,7 @@ using HollyHouse.Engine.Content;
 using HollyHouse.Engine.Save;
 using HollyHouse.Engine.Scripting;
 using HollyHouse.Game;
+using HollyHouse.Audio;
 using HollyHouse.Window;
 
 namespace HollyHouse;
@@ -67,11 +68,12 @@ public static class Program
 
         var recorder = new RecordingAudio();
         bool window = !o.Headless;
-        WindowHost? host = null;
         IAudioBackend audio = recorder;
         if (window)
         {
-            host = new WindowHost(Create(o, recorder), vsync: o.Script == null && !o.Bench);
+            // In the window the sound goes out through the device and is recorded for the driver too.
+            using var device = RaylibAudio.TryCreate();
+            var host = new WindowHost(Create(o, device == null ? recorder : new TeeAudio(device, recorder)), vsync: o.Script == null && !o.Bench);
             return RunWindow(o, host, recorder);
         }
         var rt = Create(o, audio);
@@ -137,8 +139,20 @@ public static class Program
 
     static int ExportAudio(string dir)
     {
-        Console.Error.WriteLine("HollyHouse: this build has no sound library to export");
-        return ExitUsage;
+        var sw = Stopwatch.StartNew();
+        var lib = SoundLibraries.Create(ContentLibrary.Locate(), SoundCache(), background: false);
+        int n;
+        try
+        {
+            n = lib.ExportAll(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"HollyHouse: the sounds cannot be written to {dir}: {e.Message}");
+            return ExitUsage;
+        }
+        Console.WriteLine($"wrote {n} sounds and tracks to {dir} in {sw.Elapsed.TotalSeconds:0.00} s ({lib.Rendered} rendered, {lib.FromCache} from the cache)");
+        return 0;
     }
 
     static string SoundCache() => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "HollyHouse", "sound-cache");

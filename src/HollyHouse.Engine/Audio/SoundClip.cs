@@ -11,6 +11,7 @@ public sealed class SoundClip
     readonly ManualResetEventSlim ready = new(false);
     short[]? samples;
     Func<short[]>? renderOnDemand;
+    Action? wanted;
 
     public SoundClip(string name, bool isMusic = false)
     {
@@ -29,8 +30,18 @@ public sealed class SoundClip
     public short[]? Samples => samples;
     public double Seconds => samples == null ? 0 : samples.Length / (double)SampleRate;
 
-    /// <summary>Set by the library: renders the clip on the calling thread when nobody has yet.</summary>
-    public void SetRenderer(Func<short[]> render) => renderOnDemand = render;
+    /// <summary>Set by the library: renders the clip on the calling thread when nobody has yet; <paramref name="want"/> moves it to the front of the background queue.</summary>
+    public void SetRenderer(Func<short[]> render, Action? want = null)
+    {
+        renderOnDemand = render;
+        wanted = want;
+    }
+
+    /// <summary>Asks the background renderer for this clip next (a track about to play waits for it without blocking the frame).</summary>
+    public void Want()
+    {
+        if (!ready.IsSet) wanted?.Invoke();
+    }
 
     public void SetSamples(short[] pcm)
     {
