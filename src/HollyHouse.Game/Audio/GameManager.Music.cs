@@ -1,34 +1,30 @@
 namespace HollyHouse.Game;
 
-// The music choice: one looping track per area, picked from the location flags.
+// The music choice: one track per area, chosen from the location flags. The flags overlap (room 2
+// stays marked below it and in the dome), so the rules run in a fixed order and the last that
+// applies decides.
 public sealed partial class GameManager
 {
-    /// <summary>
-    /// Shows the music player of the area the location flags name and hides the others. The rules
-    /// run in order and every one that applies shows its track, so the last decides: the flags
-    /// overlap (room 2's stays set below it and in the snow dome). A track already shown keeps
-    /// playing; nothing restarts. With no flag set nothing changes.
-    /// </summary>
     public void BGM_Ctrl()
     {
-        if (inRoom1) ShowTrack(1);
-        if (inRoom2) ShowTrack(2);
-        if (inRoom3) ShowTrack(3);
-        if (inRoom4) ShowTrack(4);
-        if (inRoom5) ShowTrack(5);
-        if (inHoleDown) ShowTrack(6);
-        if (inStairUp || inStairDown) ShowTrack(7);
-        if (inHoleL_Left || inHoleL_Right || inHoleR_Left || inHoleR_Right) ShowTrack(8);
-        if (inExitSky) ShowTrack(0);
-        if (inClear) ShowTrack(9);
-        if (ChangeSanta) ShowTrack(10);
-        if (inEnding) ShowTrack(11);
-        if (inSnowDoom) ShowTrack(12);
+        if (inRoom1) OnlyTrack(1);
+        if (inRoom2) OnlyTrack(2);
+        if (inRoom3) OnlyTrack(3);
+        if (inRoom4) OnlyTrack(4);
+        if (inRoom5) OnlyTrack(5);
+        if (inHoleDown) OnlyTrack(6);
+        if (inStairUp || inStairDown) OnlyTrack(7);
+        if (inHoleL_Left || inHoleL_Right || inHoleR_Left || inHoleR_Right) OnlyTrack(8);
+        if (inExitSky) OnlyTrack(0);
+        if (inClear) OnlyTrack(9);
+        if (ChangeSanta) OnlyTrack(10);
+        if (inEnding) OnlyTrack(11);
+        if (inSnowDoom) OnlyTrack(12);
     }
 
-    /// <summary>Shows music player <paramref name="track"/> (0: none) and hides every other of 1 to 12.</summary>
-    void ShowTrack(int track)
+    /// <summary>Shows music player <paramref name="track"/> and hides the other eleven (0: all silent).</summary>
+    void OnlyTrack(int track)
     {
-        for (int n = 1; n <= 12; n++) BGM_obj[n].SetActive(n == track);
+        for (int i = 1; i <= 12; i++) ShowIf(BGM_obj[i], i == track);
     }
 }

@@ -15,7 +15,13 @@ public sealed class Renderer
 
     readonly Fonts fonts;
 
+    readonly LookMeshes meshes = new();
+    Scene? meshesOf;
+
     public Renderer(Fonts fonts) => this.fonts = fonts;
+
+    /// <summary>Frees the meshes on the graphics card.</summary>
+    public void Unload() => meshes.Dispose();
 
     /// <summary>Design units to pixels.</summary>
     public float Scale { get; private set; } = 0.5f;
@@ -38,6 +44,12 @@ public sealed class Renderer
     public void Draw(Runtime rt)
     {
         TrianglesLastFrame = 0;
+        if (!ReferenceEquals(meshesOf, rt.Scene))
+        {
+            // A new scene: the old one's looks are gone, and this one's are sent when first drawn.
+            meshes.Clear();
+            meshesOf = rt.Scene;
+        }
         Raylib.ClearBackground(new Color(16, 26, 48, 255));
         // The canvas itself; the letterbox around it stays night-dark.
         Raylib.DrawRectangle((int)Offset.X, (int)Offset.Y, (int)MathF.Ceiling(CanvasW * Scale), (int)MathF.Ceiling(CanvasH * Scale), Color.Black);
@@ -53,7 +65,7 @@ public sealed class Renderer
     /// <summary>Draws a look with its texts under a transform from its units to pixels (overlays outside the scene).</summary>
     public void DrawLook(Runtime rt, Look look, Matrix3x2 m, float alpha = 1f, bool bright = false)
     {
-        DrawTriangles(look.Triangles, m, alpha, Rgba.White, bright);
+        DrawTriangles(look, m, alpha, Rgba.White, bright);
         foreach (var t in look.Texts) DrawLookText(rt, t, m, alpha, Rgba.White);
     }
 
@@ -72,7 +84,7 @@ public sealed class Renderer
         // The house is one wide panel of views: only what lies on the canvas is drawn.
         if (o.Look is { } look && OnCanvas(look.Bounds, m))
         {
-            DrawTriangles(look.Triangles, m, alpha, tint, bright);
+            DrawTriangles(look, m, alpha, tint, bright);
             foreach (var t in look.Texts) DrawLookText(rt, t, m, alpha, tint);
         }
         if (o.GetComponent<UiText>() is { } ut && OnCanvas(ut.Box, m)) DrawUiText(rt, ut, m, alpha, tint);
@@ -95,22 +107,13 @@ public sealed class Renderer
         return maxX >= Offset.X - pad && minX <= Offset.X + CanvasW * Scale + pad && maxY >= Offset.Y - pad && minY <= Offset.Y + CanvasH * Scale + pad;
     }
 
-    void DrawTriangles(Vertex[] tris, Matrix3x2 m, float alpha, Rgba tint, bool bright)
+    void DrawTriangles(Look look, Matrix3x2 m, float alpha, Rgba tint, bool bright)
     {
-        if (tris.Length == 0) return;
-        TrianglesLastFrame += tris.Length / 3;
-        bool plainTint = tint == Rgba.White;
-        Rlgl.Begin(DrawMode.Triangles);
-        for (int i = 0; i < tris.Length; i++)
-        {
-            var v = tris[i];
-            var c = plainTint ? v.C : v.C.Multiply(tint);
-            if (bright) c = c.Brighten(0.12f);
-            var p = Vector2.Transform(v.P, m);
-            Rlgl.Color4ub(c.R, c.G, c.B, (byte)(c.A * alpha));
-            Rlgl.Vertex2f(p.X, p.Y);
-        }
-        Rlgl.End();
+        if (look.Triangles.Length == 0) return;
+        TrianglesLastFrame += look.Triangles.Length / 3;
+        // Whatever was batched so far (texts, overlay shapes) goes out first, to keep the order.
+        Rlgl.DrawRenderBatchActive();
+        meshes.Draw(look, m, tint, alpha, bright);
     }
 
     static float ScaleOf(Matrix3x2 m) => new Vector2(m.M11, m.M12).Length();

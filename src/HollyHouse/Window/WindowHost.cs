@@ -48,6 +48,12 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    static readonly (KeyboardKey, Game.MoveKey)[] ArrowKeys =
+    {
+        (KeyboardKey.Left, Game.MoveKey.Left), (KeyboardKey.Right, Game.MoveKey.Right),
+        (KeyboardKey.Up, Game.MoveKey.Up), (KeyboardKey.Down, Game.MoveKey.Down),
+    };
+
     void HandleInput()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
@@ -68,6 +74,12 @@ public sealed class WindowHost : IDisposable
             try { rt.Tap(mouse); }
             catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"error: {e.GetType().Name}: {e.Message}"); }
         }
+        foreach (var (k, m) in ArrowKeys)
+            if (Raylib.IsKeyPressed(k))
+            {
+                try { Game.MoveKeys.Press(rt, m); }
+                catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"error: {e.GetType().Name}: {e.Message}"); }
+            }
     }
 
     /// <summary>An open advert card takes the pointer and the clicks; the game underneath gets neither.</summary>
@@ -123,6 +135,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        renderer.Unload();
         fonts.Dispose();
         Raylib.CloseWindow();
     }

@@ -13,8 +13,12 @@ public class SoundManagerTests
         var g = new RealGame();
         g.Runtime.EnterScene("GameScene");
         var sm = (SoundManager)g.Runtime.FindComponent(nameof(SoundManager))!;
+        var d = new ScriptDriver(g.Runtime, g.Audio);
+        // A new game covers the screen until its start-up fade and its introduction are over.
+        g.Frames(1.7f);
+        Assert.Null(d.Execute("call Tutorial_End02"));
         ((GameManager)g.Runtime.Scene!.Controller!).settings.SetActive(true);
-        return (g, sm, new ScriptDriver(g.Runtime, g.Audio));
+        return (g, sm, d);
     }
 
     [Fact]

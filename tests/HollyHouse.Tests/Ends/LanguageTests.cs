@@ -95,6 +95,13 @@ public class LanguageTests
         { "PushButton_Languag_SPAON", Language.SPA, "スペイン語選択", 7 },
     };
 
+    /// <summary>A new game covers the screen until its start-up fade and its introduction are over.</summary>
+    static void PastTheIntroduction(EndsGame g, ScriptDriver d)
+    {
+        g.Frames(1.7f);
+        Assert.Null(d.Execute("call Tutorial_End02"));
+    }
+
     static void AssertMarked(GameManager gm, int pair)
     {
         for (int p = 1; p <= 7; p++)
@@ -111,6 +118,7 @@ public class LanguageTests
         using var g = new EndsGame("fr");
         var gm = g.Enter<GameManager>("GameScene");
         var d = new ScriptDriver(g.Runtime, g.Audio);
+        PastTheIntroduction(g, d);
         g.Runtime.Scene!.FindById("ui.settings")!.SetActive(true);
         Assert.Null(d.Execute("tap PushButton_CI_LanguageSetting"));
         Assert.True(gm.CI_Language[0].ActiveInHierarchy);
@@ -151,8 +159,9 @@ public class LanguageTests
         }
 
         // The game scene's rows reach its own stood-down copy, which passes them on.
-        g.Runtime.Scene!.FindById("ui.settings")!.SetActive(true);
         var d = new ScriptDriver(g.Runtime, g.Audio);
+        PastTheIntroduction(g, d);
+        g.Runtime.Scene!.FindById("ui.settings")!.SetActive(true);
         Assert.Null(d.Execute("tap PushButton_CI_LanguageSetting"));
         Assert.Null(d.Execute("tap PushButton_Languag_KORON"));
         g.Frames(0.5f);

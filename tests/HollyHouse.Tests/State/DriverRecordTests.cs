@@ -19,7 +19,7 @@ public sealed class DriverRecordTests : IDisposable
     }
 
     [Theory]
-    [InlineData("RoomNo", "0", "22")]                         // a counter
+    [InlineData("RoomNo", "1", "22")]                         // a counter (a fresh game starts on the first wall)
     [InlineData("GameManager.P35Cost_Metal", "99", "-1")]     // named by component
     [InlineData("Ans23_E2", "false", "true")]                 // a saved flag
     [InlineData("Hint_ON", "false", "true")]                  // a transient flag
@@ -57,7 +57,8 @@ public sealed class DriverRecordTests : IDisposable
         var d = Driver();
         Assert.True(d.Run(new[] { "set RoomNo 23", "set Present07 true", "save", "set RoomNo 24" }).Passed);
         var again = w.Enter();
-        Assert.Equal(23, again.RoomNo);
+        Assert.Equal(23, w.Probe.RoomNoAtStart); // as loaded, before start-up puts a fresh game on the first wall
+
         Assert.True(again.Present07);
     }
 

@@ -23,7 +23,8 @@ public sealed class StartProbe : Component
 }
 
 /// <summary>
-/// A scratch folder with a tiny game scene (a GameManager, its four counter texts, a probe) and a
+/// A scratch folder with a tiny game scene (a probe that starts first, a GameManager with its rooms
+/// panel and its four counter texts) and a
 /// save folder, and a runtime with the save store installed the way the game boots.
 /// </summary>
 public sealed class SaveWorld : IDisposable
@@ -33,10 +34,12 @@ public sealed class SaveWorld : IDisposable
         controller: GameManager
         strict: false
         objects:
-          - id: gm
-            components: [GameManager]
           - id: probe
             components: [StartProbe]
+          - id: gm
+            components: [GameManager]
+          - id: panel
+            field: panelRooms
           - id: ui.metal
             text: { box: [0, 0, 100, 40] }
             field: MetalValue
@@ -119,6 +122,8 @@ public static class Record
         int n = 1000;
         foreach (var f in Ints) f.SetValue(gm, n++);
         foreach (var f in Bools) f.SetValue(gm, true);
+        // A location that start-up resumes on as it stands.
+        gm.RoomNo = GameManager.ROOM2WALL1;
     }
 
     public static Dictionary<string, object> Snapshot(GameManager gm) =>

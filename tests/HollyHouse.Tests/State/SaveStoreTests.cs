@@ -12,15 +12,26 @@ public sealed class SaveStoreTests : IDisposable
 
     public void Dispose() => w.Dispose();
 
-    /// <summary>A checkpoint of a recognisable game: room 2 wall 1, puzzle 1 solved, 12 metal.</summary>
+    /// <summary>A checkpoint of a recognisable game: past the introduction, room 2 wall 1, puzzle 1 solved, 12 metal.</summary>
     GameManager SaveKnownGame()
     {
         var gm = w.Enter();
+        gm.Tutorial01 = true;
         gm.RoomNo = GameManager.ROOM2WALL1;
         gm.Ans01 = true;
         gm.MetalScore = 12;
         w.Store.SaveNow();
         return gm;
+    }
+
+    /// <summary>The location as the store loaded it, before start-up moves a fresh game onto the first wall.</summary>
+    int LoadedRoomNo() => w.Probe.RoomNoAtStart;
+
+    /// <summary>Enters the scene again and gives the location it loaded.</summary>
+    int EnterAndLoadedRoomNo()
+    {
+        w.Enter();
+        return LoadedRoomNo();
     }
 
     static void AssertKnownGame(GameManager gm)
@@ -127,7 +138,7 @@ public sealed class SaveStoreTests : IDisposable
 
         var gm = w.Enter();
 
-        Assert.Equal(0, gm.RoomNo);
+        Assert.Equal(0, LoadedRoomNo());
         Assert.Equal(99, gm.P35Cost_Metal);
         Assert.False(File.Exists(w.SavePath), what);
         var aside = Assert.Single(w.AsideFiles());
@@ -137,7 +148,7 @@ public sealed class SaveStoreTests : IDisposable
         // The game goes on and saves again.
         gm.RoomNo = 4;
         w.Store.SaveNow();
-        Assert.Equal(4, w.Enter().RoomNo);
+        Assert.Equal(4, EnterAndLoadedRoomNo());
         Assert.Single(w.AsideFiles());
     }
 
@@ -171,7 +182,7 @@ public sealed class SaveStoreTests : IDisposable
 
         var gm = w.Enter();
 
-        Assert.Equal(0, gm.RoomNo);
+        Assert.Equal(0, LoadedRoomNo());
         Assert.Equal(12, gm.MetalScore);
         Assert.True(gm.Ans01);
         Assert.Contains(w.LogLines, l => l.Contains("GameManager.RoomNo") && l.Contains("skipped"));
@@ -246,7 +257,7 @@ public sealed class SaveStoreTests : IDisposable
         var now = w.Runtime.Scene!.FindComponent<GameManager>()!;
         now.RoomNo = GameManager.ROOM3WALL1;
         w.Store.SaveNow();
-        Assert.Equal(GameManager.ROOM3WALL1, w.Enter().RoomNo);
+        Assert.Equal(GameManager.ROOM3WALL1, EnterAndLoadedRoomNo());
     }
 
     [Fact]
@@ -270,7 +281,7 @@ public sealed class SaveStoreTests : IDisposable
         w.Store.DeleteFile(SaveStore.DefaultFileName);
         Assert.False(File.Exists(w.SavePath));
         w.Store.DeleteFile(SaveStore.DefaultFileName);
-        Assert.Equal(0, w.Enter().RoomNo);
+        Assert.Equal(0, EnterAndLoadedRoomNo());
     }
 
     [Theory]
@@ -300,7 +311,7 @@ public sealed class SaveStoreTests : IDisposable
         first.RoomNo = 4;
         second.RoomNo = 2;
         w.Store.SaveNow();
-        Assert.Equal(2, w.Enter().RoomNo);
+        Assert.Equal(2, EnterAndLoadedRoomNo());
     }
 
     [Fact]

@@ -1,0 +1,13 @@
+namespace HollyHouse.Game;
+
+// Every frame: the material counters show the current counts.
+public sealed partial class GameManager
+{
+    public override void Update()
+    {
+        MetalValue?.SetText(MetalScore.ToString());
+        EarthValue?.SetText(EarthScore.ToString());
+        WoodValue?.SetText(WoodScore.ToString());
+        FiberValue?.SetText(FiberScore.ToString());
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using HollyHouse.Engine;
+using HollyHouse.Engine.Looks;
+using Raylib_cs;
+
+namespace HollyHouse.Window;
+
+/// <summary>
+/// The looks of the scene as meshes on the graphics card: each look's triangles are sent once and
+/// then drawn with one call under the object's transform, tint and alpha.
+/// </summary>
+public sealed unsafe class LookMeshes : IDisposable
+{
+    readonly Dictionary<Look, Mesh> meshes = new(ReferenceEqualityComparer.Instance);
+    Material material;
+    bool materialLoaded;
+
+    public int Count => meshes.Count;
+
+    Material TheMaterial
+    {
+        get
+        {
+            if (!materialLoaded) { material = Raylib.LoadMaterialDefault(); materialLoaded = true; }
+            return material;
+        }
+    }
+
+    Mesh MeshOf(Look look)
+    {
+        if (meshes.TryGetValue(look, out var mesh)) return mesh;
+        var tris = look.Triangles;
+        mesh = new Mesh(tris.Length, tris.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocColors();
+        var v = mesh.VerticesAs<Vector3>();
+        var c = mesh.ColorsAs<Color>();
+        for (int i = 0; i < tris.Length; i++)
+        {
+            v[i] = new Vector3(tris[i].P, 0);
+            var k = tris[i].C;
+            c[i] = new Color(k.R, k.G, k.B, k.A);
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        meshes[look] = mesh;
+        return mesh;
+    }
+
+    /// <summary>Draws a look placed by a 2D transform into screen pixels.</summary>
+    public void Draw(Look look, Matrix3x2 m, Rgba tint, float alpha, bool bright)
+    {
+        if (look.Triangles.Length == 0) return;
+        var mesh = MeshOf(look);
+        var mat = TheMaterial;
+        // Raylib keeps its matrices the other way round from System.Numerics.
+        var transform = Matrix4x4.Transpose(new Matrix4x4(
+            m.M11, m.M12, 0, 0,
+            m.M21, m.M22, 0, 0,
+            0, 0, 1, 0,
+            m.M31, m.M32, 0, 1));
+        mat.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(tint.R, tint.G, tint.B, (byte)Math.Clamp(tint.A * alpha, 0, 255));
+        Raylib.DrawMesh(mesh, mat, transform);
+        if (bright)
+        {
+            // The hover glow: the same shape added over itself at a little of its own colour.
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            mat.Maps[(int)MaterialMapIndex.Albedo].Color = new Color((byte)36, (byte)36, (byte)36, (byte)Math.Clamp(255 * alpha, 0, 255));
+            Raylib.DrawMesh(mesh, mat, transform);
+            Raylib.EndBlendMode();
+        }
+    }
+
+    /// <summary>Frees every mesh (a new scene brings its own looks).</summary>
+    public void Clear()
+    {
+        foreach (var mesh in meshes.Values) Raylib.UnloadMesh(mesh);
+        meshes.Clear();
+    }
+
+    public void Dispose()
+    {
+        Clear();
+        if (materialLoaded)
+        {
+            // The default material shares the default shader and texture; only its map array is ours.
+            Raylib.MemFree(material.Maps);
+            materialLoaded = false;
+        }
+    }
+}
