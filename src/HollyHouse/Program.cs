@@ -73,15 +73,32 @@ public static class Program
         {
             // In the window the sound goes out through the device and is recorded for the driver too.
             using var device = RaylibAudio.TryCreate();
-            var host = new WindowHost(Create(o, device == null ? recorder : new TeeAudio(device, recorder)), vsync: o.Script == null && !o.Bench);
-            return RunWindow(o, host, recorder);
+            var backend = device == null ? (IAudioBackend)recorder : new TeeAudio(device, recorder);
+            // The game loads its content and builds its first scene while the window opens: neither
+            // waits for the other, and nothing of the game touches the window until both are done.
+            var boot = Task.Run(() =>
+            {
+                var built = Create(o, backend);
+                return (Runtime: built, Entered: Enter(built, o.Scene));
+            });
+            WindowHost.Open(vsync: o.Script == null && !o.Bench);
+            (Runtime Runtime, bool Entered) ready;
+            try
+            {
+                ready = boot.GetAwaiter().GetResult();
+            }
+            catch
+            {
+                WindowHost.Close();
+                throw;
+            }
+            if (!ready.Entered) { WindowHost.Close(); return ExitUsage; }
+            return RunWindow(o, new WindowHost(ready.Runtime), ready.Runtime, recorder);
         }
         var rt = Create(o, audio);
         if (!Enter(rt, o.Scene)) return ExitUsage;
         return RunScript(rt, recorder, o.Script!, null);
     }
-
-    static Runtime? pending;
 
     static Runtime Create(Options o, IAudioBackend audio)
     {
@@ -92,16 +109,13 @@ public static class Program
             Audio = audio,
             SoundCacheDir = SoundCache(),
         });
-        pending = rt;
         return rt;
     }
 
-    static int RunWindow(Options o, WindowHost host, RecordingAudio recorder)
+    static int RunWindow(Options o, WindowHost host, Runtime rt, RecordingAudio recorder)
     {
         using (host)
         {
-            var rt = pending!;
-            if (!Enter(rt, o.Scene)) return ExitUsage;
             if (o.Bench) return Bench.Title(rt, host);
             if (o.Script != null) return RunScript(rt, recorder, o.Script, host);
             host.RunInteractive();

@@ -5,7 +5,8 @@ namespace HollyHouse.Game;
 
 /// <summary>
 /// The settings panel's music and sound switches, and the named sounds that animation events play.
-/// The toggles live only in the mixer: they are not saved, and the icons start as the scene has them.
+/// The toggles live only in the mixer: they are not saved. The mixer outlives the scene, so a scene's
+/// icons start from what the mixer says rather than from how the scene draws them.
 /// </summary>
 public sealed class SoundManager : Component
 {
@@ -24,7 +25,22 @@ public sealed class SoundManager : Component
 
     public override void Awake() => mixer = Runtime.Mixer;
 
-    public override void Start() => audioSource = GetComponent<AudioSource>()!;
+    public override void Start()
+    {
+        audioSource = GetComponent<AudioSource>()!;
+        ShowState(0, AudioMixer.MusicParameter);
+        ShowState(2, AudioMixer.EffectsParameter);
+    }
+
+    /// <summary>Shows the "on" icon of a pair while its bus plays and the "off" icon while it is silenced.</summary>
+    void ShowState(int on, string parameter)
+    {
+        if (Icon_Sound == null || Icon_Sound[on] == null || Icon_Sound[on + 1] == null) return;
+        if (!mixer.GetFloat(parameter, out var db)) return;
+        bool silent = db <= -80f;
+        Icon_Sound[on].SetActive(!silent);
+        Icon_Sound[on + 1].SetActive(silent);
+    }
 
     // ---- the four switches: the button named after the "on" state is shown while it is on ----
 

@@ -45,9 +45,9 @@ public sealed partial class GameManager
     /// <summary>Displays the view of the current location code; a value that is no location code changes nothing.</summary>
     public void DisplayRoom()
     {
-        if (!PanelPositions.TryGetValue(RoomNo, out var at)) return;
+        if (!Transitions.TryPanelPosition(RoomNo, out var at)) return;
         if (RoomNo == SNOWDOOM) Hide(Ci_R2W2_WorkBenchObj[0]);
-        if (panelRooms != null) panelRooms.Position = new Vector2(at.X, -at.Y);
+        if (panelRooms != null) panelRooms.Position = at;
         switch (RoomNo)
         {
             case ROOM1WALL1: DisplayRoom1Wall1(); break;

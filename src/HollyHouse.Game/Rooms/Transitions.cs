@@ -12,34 +12,15 @@ public static class Transitions
 {
     public const float ViewWidth = 1500, ViewHeight = 2000;
 
-    /// <summary>
-    /// Each view's panel position as the house's plan gives it, y up: walls run to the right as x
-    /// falls, floors go down as y grows. On our y-down canvas the panel sits at (x, −y), which puts
-    /// the view (whose root lies at (−x, y) on the panel) exactly on the canvas.
-    /// </summary>
-    static readonly Dictionary<int, (float X, float Y)> Map = new()
-    {
-        [GameManager.ROOM1WALL1] = (0, 0), [GameManager.ROOM1WALL2] = (-1500, 0),
-        [GameManager.ROOM1WALL3] = (-3000, 0), [GameManager.ROOM1WALL4] = (-4500, 0),
-        [GameManager.HOLE1WALL1] = (0, 2000), [GameManager.STAIR1WALL1] = (-3000, 2000),
-        [GameManager.ROOM2WALL1] = (0, 4000), [GameManager.ROOM2WALL2] = (-1500, 4000),
-        [GameManager.ROOM2WALL3] = (-3000, 4000), [GameManager.ROOM2WALL4] = (-4500, 4000),
-        [GameManager.ROOM4WALL1] = (3000, 6000), [GameManager.HOLE2WALL1] = (1500, 6000),
-        [GameManager.ROOM3WALL1] = (0, 6000), [GameManager.HOLE3WALL1] = (-1500, 6000),
-        [GameManager.ROOM5WALL1] = (-3000, 6000),
-        [GameManager.EXITSKY1] = (0, -2000), [GameManager.CLEARBATTLE1] = (1500, -2000),
-        [GameManager.CLEARBATTLE2] = (3000, -2000),
-        [GameManager.ENDING1] = (0, -4000), [GameManager.ENDING2] = (1500, -4000),
-        [GameManager.SNOWDOOM] = (-3000, -4000),
-    };
-
     /// <summary>The codes of every view.</summary>
-    public static IEnumerable<int> Codes => Map.Keys;
+    public static IEnumerable<int> Codes => GameManager.PanelPositions.Keys;
 
     /// <summary>The local position of <c>panelRooms</c> that puts a view exactly on the canvas.</summary>
     public static bool TryPanelPosition(int code, out Vector2 pos)
     {
-        if (Map.TryGetValue(code, out var p)) { pos = new Vector2(p.X, -p.Y); return true; }
+        // The plan's positions are y up; on our y-down canvas the panel sits at (x, −y), which
+        // puts the view (whose root lies at (−x, y) on the panel) exactly on the canvas.
+        if (GameManager.PanelPositions.TryGetValue(code, out var p)) { pos = new Vector2(p.X, -p.Y); return true; }
         pos = default;
         return false;
     }

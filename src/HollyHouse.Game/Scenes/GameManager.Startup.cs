@@ -89,7 +89,8 @@ public sealed partial class GameManager
     /// </summary>
     void NormaliseLocation()
     {
-        void Display() => Invoke(nameof(RoomNunDisplay), 0.02f);
+        bool displayed = false;
+        void Display() { Invoke(nameof(RoomNunDisplay), 0.02f); displayed = true; }
 
         if (RoomNo is >= ROOM1WALL1 and <= ROOM1WALL4) Display();
         if (RoomNo == HOLE1WALL1) { RoomNo = ROOM2WALL1; Display(); }
@@ -123,6 +124,15 @@ public sealed partial class GameManager
             inExitSky = false;
             inClear = false;
             inEnding = false;
+        }
+        if (!displayed)
+        {
+            // A stair or passage saved without the side it was entered from, or no place at all,
+            // would leave the player on no view and without a move button: resume on the room
+            // next to it instead (the stair's upper end, room 3), or at the start of the house.
+            RoomNo = RoomNo switch { STAIR1WALL1 => ROOM1WALL3, HOLE2WALL1 or HOLE3WALL1 => ROOM3WALL1, _ => ROOM1WALL1 };
+            Log.Write($"the saved place could not be resumed; going on from {RoomNo}");
+            Display();
         }
     }
 

@@ -14,9 +14,9 @@ public sealed class WindowHost : IDisposable
     readonly AdvertView adverts;
     bool handCursor;
 
-    public WindowHost(Runtime rt, bool vsync = true)
+    /// <summary>Opens the game's window (before the game is ready to draw in it).</summary>
+    public static void Open(bool vsync = true)
     {
-        this.rt = rt;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -24,6 +24,18 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(750, 1000, "Holly House");
         Raylib.SetWindowMinSize(300, 400);
         Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    /// <summary>Closes a window that never got its game.</summary>
+    public static void Close()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    /// <summary>The game in the window that <see cref="Open"/> made.</summary>
+    public WindowHost(Runtime rt)
+    {
+        this.rt = rt;
         fonts = new Fonts(rt);
         renderer = new Renderer(fonts);
         adverts = new AdvertView(rt, renderer);

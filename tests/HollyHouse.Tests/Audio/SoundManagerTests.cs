@@ -54,6 +54,17 @@ public class SoundManagerTests
     }
 
     [Fact]
+    public void The_icons_of_a_new_scene_show_what_the_mixer_still_holds()
+    {
+        var (g, _, d) = Open();
+        using var __ = g;
+        Assert.Null(d.Execute("tap SoundManager.PushButton_BGM_ON"));
+        g.Runtime.EnterScene("GameScene");
+        var sm = (SoundManager)g.Runtime.FindComponent(nameof(SoundManager))!;
+        Assert.Equal(new[] { false, true, true, false }, sm.Icon_Sound.Select(i => i.ActiveSelf));
+    }
+
+    [Fact]
     public void Every_list_the_game_scene_holds_is_whole_and_every_clip_renders_to_sound()
     {
         var (g, sm, _) = Open();

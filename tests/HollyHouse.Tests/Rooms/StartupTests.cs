@@ -40,10 +40,13 @@ public class StartupTests
         { "stair, both ways marked", GM.STAIR1WALL1, true, true, GM.ROOM1WALL3, 2 },
         { "stair, going down", GM.STAIR1WALL1, true, false, GM.ROOM2WALL3, 2 },
         { "shaft", GM.HOLE1WALL1, false, false, GM.ROOM2WALL1, 2 },
-        { "left passage, no side", GM.HOLE2WALL1, false, false, GM.HOLE2WALL1, 0 },
+        // A place that cannot be resumed as saved goes on from the room beside it, never from nowhere.
+        { "left passage, no side", GM.HOLE2WALL1, false, false, GM.ROOM3WALL1, 1 },
+        { "right passage, no side", GM.HOLE3WALL1, false, false, GM.ROOM3WALL1, 1 },
+        { "stair, no side", GM.STAIR1WALL1, false, false, GM.ROOM1WALL3, 1 },
         { "left passage, from room 3", GM.HOLE2WALL1, true, false, GM.ROOM4WALL1, 2 },
         { "right passage, from room 5", GM.HOLE3WALL1, false, true, GM.ROOM3WALL1, 1 },
-        { "nowhere yet", 0, false, false, 0, 0 },
+        { "nowhere yet", 0, false, false, GM.ROOM1WALL1, 1 },
         { "between room-1 codes", 7, false, false, GM.ROOM1WALL1, 1 },
         { "between room-2 codes", 16, false, false, GM.ROOM2WALL1, 1 },
         { "beyond every code", 99, false, false, GM.ROOM3WALL1, 1 },
@@ -72,7 +75,7 @@ public class StartupTests
         if (saved == GM.SNOWDOOM) Assert.False(g.inSnowDoom);
         if (saved is >= 34 and not GM.SNOWDOOM) Assert.False(g.inExitSky || g.inClear || g.inEnding);
 
-        // The display runs on the resumed code; a code left unchanged shows nothing.
+        // The display runs on the resumed code.
         var panelBefore = g.panelRooms.Position;
         w.Frames(0.05f);
         if (displays == 0) Assert.Equal(panelBefore, g.panelRooms.Position);
