@@ -85,6 +85,10 @@ public class SoundManagerTests
                 Assert.True(Math.Abs((int)pcm[0]) < 50 && Math.Abs((int)pcm[^1]) < 50, $"{clip.Name} starts or ends on a step");
             }
         }
+        // The game's controller plays the same three lists itself.
+        var gm = (GameManager)g.Runtime.Scene!.Controller!;
+        Assert.Same(sm.SE_UI[1], gm.SE_UI[1]);
+        Assert.Equal((21, 30, 90), (gm.SE_UI.Length, gm.SE_Cha.Length, gm.SE_BG.Length));
         var lib = g.Runtime.Sounds;
         Assert.True(lib.HasList("title.bg") && lib.GetList("title.bg").Count >= 1);
         for (int n = 1; n <= 12; n++)

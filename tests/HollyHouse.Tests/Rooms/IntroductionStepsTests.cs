@@ -27,4 +27,20 @@ public class IntroductionStepsTests
         w.Frames(2f);
         Assert.True(gm.Tutorial01);
     }
+
+    [Fact]
+    public void Each_step_of_the_introduction_plays_its_sound()
+    {
+        using var w = new GameWorld();
+        var gm = w.Gm;
+        w.Frames(1.7f);
+        gm.PushButton_TutorialBallon01();
+        Assert.Equal(1, w.Played(gm.SE_BG, 26));
+        w.Frames(1.05f);
+        Assert.Equal(1, w.Played(gm.SE_BG, 1));
+        w.Frames(0.5f);
+        Assert.Equal(1, w.Played(gm.SE_BG, 2));
+        w.Frames(10.5f);
+        Assert.Equal(1, w.Played(gm.SE_UI, 6));
+    }
 }
