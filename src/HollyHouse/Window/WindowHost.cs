@@ -32,11 +32,11 @@ public sealed class WindowHost : IDisposable
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 
-    /// <summary>The game in the window that <see cref="Open"/> made.</summary>
-    public WindowHost(Runtime rt)
+    /// <summary>The game in the window that <see cref="Open"/> made, with the font atlases drawn for it so far.</summary>
+    public WindowHost(Runtime rt, PreparedFonts? ready = null)
     {
         this.rt = rt;
-        fonts = new Fonts(rt);
+        fonts = new Fonts(rt, ready);
         renderer = new Renderer(fonts);
         adverts = new AdvertView(rt, renderer);
     }
