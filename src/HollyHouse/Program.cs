@@ -88,6 +88,8 @@ public static class Program
                     return (Runtime: built, Entered: en, Fonts: fonts);
                 });
                 WindowHost.Open(vsync: o.Script == null && !o.Bench);
+                // While the game still loads, the driver gets ready for what its first frame draws.
+                if (!boot.IsCompleted) WindowHost.WarmUp();
                 (Runtime Runtime, bool Entered, PreparedFonts? Fonts) ready;
                 try
                 {
