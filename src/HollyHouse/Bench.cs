@@ -28,6 +28,7 @@ static class Bench
         Console.WriteLine($"first-frame-ms {first:0.0}");
         Console.WriteLine($"frame-ms {per:0.000}");
         Console.WriteLine($"triangles {host.Renderer.TrianglesLastFrame}");
+        Console.WriteLine($"backdrop-looks {host.Renderer.BackdropLooks}");
         return 0;
     }
 

@@ -71,29 +71,42 @@ public static class Program
         IAudioBackend audio = recorder;
         if (window)
         {
-            // In the window the sound goes out through the device and is recorded for the driver too.
-            using var device = RaylibAudio.TryCreate();
-            var backend = device == null ? (IAudioBackend)recorder : new TeeAudio(device, recorder);
             // The game loads its content and builds its first scene while the window opens: neither
             // waits for the other, and nothing of the game touches the window until both are done.
-            var boot = Task.Run(() =>
-            {
-                var built = Create(o, backend);
-                return (Runtime: built, Entered: Enter(built, o.Scene));
-            });
-            WindowHost.Open(vsync: o.Script == null && !o.Bench);
-            (Runtime Runtime, bool Entered) ready;
+            RaylibAudio? device = null;
             try
             {
-                ready = boot.GetAwaiter().GetResult();
+                var boot = Task.Run(() =>
+                {
+                    // In the window the sound goes out through the device and is recorded for the driver too.
+                    device = RaylibAudio.TryCreate();
+                    var backend = device == null ? (IAudioBackend)recorder : new TeeAudio(device, recorder);
+                    var built = Create(o, backend);
+                    var en = Enter(built, o.Scene);
+                    // The glyphs of the language the scene started in are drawn before the window needs them.
+                    var fonts = en ? Fonts.Prepare(built) : null;
+                    return (Runtime: built, Entered: en, Fonts: fonts);
+                });
+                WindowHost.Open(vsync: o.Script == null && !o.Bench);
+                // While the game still loads, the driver gets ready for what its first frame draws.
+                if (!boot.IsCompleted) WindowHost.WarmUp();
+                (Runtime Runtime, bool Entered, PreparedFonts? Fonts) ready;
+                try
+                {
+                    ready = boot.GetAwaiter().GetResult();
+                }
+                catch
+                {
+                    WindowHost.Close();
+                    throw;
+                }
+                if (!ready.Entered) { WindowHost.Close(); return ExitUsage; }
+                return RunWindow(o, new WindowHost(ready.Runtime, ready.Fonts), ready.Runtime, recorder);
             }
-            catch
+            finally
             {
-                WindowHost.Close();
-                throw;
+                device?.Dispose();
             }
-            if (!ready.Entered) { WindowHost.Close(); return ExitUsage; }
-            return RunWindow(o, new WindowHost(ready.Runtime), ready.Runtime, recorder);
         }
         var rt = Create(o, audio);
         if (!Enter(rt, o.Scene)) return ExitUsage;

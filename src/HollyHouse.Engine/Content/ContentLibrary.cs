@@ -11,15 +11,40 @@ namespace HollyHouse.Engine.Content;
 /// </summary>
 public sealed class ContentLibrary
 {
+    /// <summary>
+    /// Reads the content folder. The sound library is made while the texts and settings are read,
+    /// so its factory may use <see cref="Dir"/> and nothing else of the library.
+    /// </summary>
     public ContentLibrary(string dir, Func<ContentLibrary, ISoundLibrary>? sounds = null)
     {
         Dir = dir;
+        var made = sounds == null ? null : Task.Run(() => sounds(this));
         var problems = new Problems();
-        Texts = TextTable.Load(dir, problems);
-        Settings = BuildSettings.Load(dir, problems);
-        problems.ThrowIfAny("content");
+        try
+        {
+            Texts = TextTable.Load(dir, problems);
+            Settings = BuildSettings.Load(dir, problems);
+        }
+        catch
+        {
+            Settle(made);
+            throw;
+        }
+        if (problems.Any)
+        {
+            // The texts' and settings' problems are what a failed start reports, as they would be
+            // if the sounds were only read after them; nothing is left running behind it.
+            Settle(made);
+            problems.ThrowIfAny("content");
+        }
         Looks = new LookLibrary(dir, Texts.Has);
-        Sounds = sounds?.Invoke(this) ?? new EmptySoundLibrary();
+        Sounds = made?.GetAwaiter().GetResult() ?? new EmptySoundLibrary();
+    }
+
+    static void Settle(Task? task)
+    {
+        try { task?.Wait(); }
+        catch (AggregateException) { }
     }
 
     public string Dir { get; }

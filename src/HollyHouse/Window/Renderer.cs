@@ -21,7 +21,13 @@ public sealed class Renderer
     public Renderer(Fonts fonts) => this.fonts = fonts;
 
     /// <summary>Frees the meshes on the graphics card.</summary>
-    public void Unload() => meshes.Dispose();
+    public void Unload()
+    {
+        ForgetBackdrop();
+        if (backdropLoaded) Raylib.UnloadRenderTexture(backdrop);
+        backdropLoaded = false;
+        meshes.Dispose();
+    }
 
     /// <summary>Design units to pixels.</summary>
     public float Scale { get; private set; } = 0.5f;
@@ -49,17 +55,138 @@ public sealed class Renderer
             // A new scene: the old one's looks are gone, and this one's are sent when first drawn.
             meshes.Clear();
             meshesOf = rt.Scene;
+            ForgetBackdrop();
         }
+        var view = Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateTranslation(Offset);
+        // First only note which looks the frame starts with, to see how much of it stands still.
+        recording = true;
+        recordingOpen = true;
+        frameKeys.Clear();
+        DrawRoots(rt, view);
+        recording = false;
+        int still = Backdrop();
+
         Raylib.ClearBackground(new Color(16, 26, 48, 255));
         // The canvas itself; the letterbox around it stays night-dark.
         Raylib.DrawRectangle((int)Offset.X, (int)Offset.Y, (int)MathF.Ceiling(CanvasW * Scale), (int)MathF.Ceiling(CanvasH * Scale), Color.Black);
-        var view = Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateTranslation(Offset);
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginScissorMode((int)Offset.X, (int)Offset.Y, (int)MathF.Ceiling(CanvasW * Scale), (int)MathF.Ceiling(CanvasH * Scale));
+        if (still > 0) DrawBackdrop();
+        skip = still;
+        drawnInFrame = 0;
+        DrawRoots(rt, view);
+        skip = 0;
+        Raylib.EndScissorMode();
+    }
+
+    void DrawRoots(Runtime rt, Matrix3x2 view)
+    {
         if (rt.Scene != null)
             foreach (var r in rt.Scene.Roots) DrawObject(rt, r, view, 1f, Rgba.White, false);
         foreach (var r in rt.Persistent.Roots) DrawObject(rt, r, view, 1f, Rgba.White, false);
-        Raylib.EndScissorMode();
+    }
+
+    // ---- the still backdrop ----
+    // Under a software renderer most of a frame goes on filling the same big shapes again. The run
+    // of looks at the bottom of the drawing order that has stood still for a few frames is drawn
+    // once into a picture at twice the canvas's resolution (each pixel the mean of four samples,
+    // so its edges stay as smooth as the rest), and the picture stands in for them until one of
+    // them moves, fades or changes.
+
+    readonly record struct DrawKey(Look Look, Matrix3x2 M, float Alpha, Rgba Tint, bool Bright);
+
+    const int StillFramesNeeded = 3;
+    // A picture costs a fill of the whole canvas: only a run with this much in it is worth one.
+    const int BackdropMinTriangles = 2000;
+
+    readonly List<DrawKey> frameKeys = new(), lastKeys = new(), backdropKeys = new();
+    bool recording, recordingOpen;
+    int skip, drawnInFrame, stillRun, stillFrames;
+    RenderTexture2D backdrop;
+    bool backdropLoaded;
+    (float Scale, Vector2 Offset) backdropLayout;
+
+    /// <summary>Looks at the bottom that the backdrop picture draws this frame (0: none).</summary>
+    public int BackdropLooks { get; private set; }
+
+    void ForgetBackdrop()
+    {
+        backdropKeys.Clear();
+        lastKeys.Clear();
+        stillRun = stillFrames = 0;
+        BackdropLooks = 0;
+    }
+
+    /// <summary>How many looks at the bottom of this frame the picture draws, making it again when the still run has settled.</summary>
+    int Backdrop()
+    {
+        int common = 0;
+        while (common < frameKeys.Count && common < lastKeys.Count && frameKeys[common] == lastKeys[common]) common++;
+        lastKeys.Clear();
+        lastKeys.AddRange(frameKeys);
+        bool sameLayout = backdropLayout == (Scale, Offset);
+        if (backdropKeys.Count > 0 && sameLayout && StartsWith(frameKeys, backdropKeys)) return BackdropLooks = backdropKeys.Count;
+        backdropKeys.Clear();
+        BackdropLooks = 0;
+        stillFrames = common > 0 && common == stillRun ? stillFrames + 1 : 0;
+        stillRun = common;
+        if (stillFrames < StillFramesNeeded) return 0;
+        int triangles = 0;
+        for (int i = 0; i < common; i++) triangles += frameKeys[i].Look.Triangles.Length / 3;
+        if (triangles < BackdropMinTriangles || !MakeBackdrop(common)) return 0;
+        return BackdropLooks = common;
+    }
+
+    static bool StartsWith(List<DrawKey> keys, List<DrawKey> prefix)
+    {
+        if (prefix.Count > keys.Count) return false;
+        for (int i = 0; i < prefix.Count; i++)
+            if (keys[i] != prefix[i]) return false;
+        return true;
+    }
+
+    (int W, int H) CanvasPixels => ((int)MathF.Ceiling(CanvasW * Scale), (int)MathF.Ceiling(CanvasH * Scale));
+
+    bool MakeBackdrop(int count)
+    {
+        var (w, h) = CanvasPixels;
+        if (w <= 0 || h <= 0) return false;
+        if (backdropLoaded && (backdrop.Texture.Width != 2 * w || backdrop.Texture.Height != 2 * h))
+        {
+            Raylib.UnloadRenderTexture(backdrop);
+            backdropLoaded = false;
+        }
+        if (!backdropLoaded)
+        {
+            backdrop = Raylib.LoadRenderTexture(2 * w, 2 * h);
+            if (backdrop.Id == 0) return false;
+            Raylib.SetTextureFilter(backdrop.Texture, TextureFilter.Bilinear);
+            backdropLoaded = true;
+        }
+        Raylib.BeginTextureMode(backdrop);
+        Raylib.ClearBackground(Color.Black);
+        Rlgl.DisableBackfaceCulling();
+        var toPicture = Matrix3x2.CreateTranslation(-Offset) * Matrix3x2.CreateScale(2);
+        for (int i = 0; i < count; i++)
+        {
+            var k = frameKeys[i];
+            meshes.Draw(k.Look, k.M * toPicture, k.Tint, k.Alpha, k.Bright);
+        }
+        Raylib.EndTextureMode();
+        backdropKeys.AddRange(frameKeys.Take(count));
+        backdropLayout = (Scale, Offset);
+        return true;
+    }
+
+    void DrawBackdrop()
+    {
+        var (w, h) = CanvasPixels;
+        // The picture is opaque and replaces what is under it; its own alpha means nothing here.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(backdrop.Texture, new Rectangle(0, 0, 2 * w, -2 * h), new Rectangle(Offset.X, Offset.Y, w, h), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Draws a look with its texts under a transform from its units to pixels (overlays outside the scene).</summary>
@@ -110,7 +237,13 @@ public sealed class Renderer
     void DrawTriangles(Look look, Matrix3x2 m, float alpha, Rgba tint, bool bright)
     {
         if (look.Triangles.Length == 0) return;
+        if (recording)
+        {
+            if (recordingOpen) frameKeys.Add(new DrawKey(look, m, alpha, tint, bright));
+            return;
+        }
         TrianglesLastFrame += look.Triangles.Length / 3;
+        if (drawnInFrame++ < skip) return;
         // Whatever was batched so far (texts, overlay shapes) goes out first, to keep the order.
         Rlgl.DrawRenderBatchActive();
         meshes.Draw(look, m, tint, alpha, bright);
@@ -121,6 +254,8 @@ public sealed class Renderer
 
     void DrawLookText(Runtime rt, LookText t, Matrix3x2 m, float alpha, Rgba tint)
     {
+        // Texts are never part of the backdrop, nor is anything drawn over one.
+        if (recording) { recordingOpen = false; return; }
         var s = rt.Localization.Text(t.Key);
         var colour = tint == Rgba.White ? t.Color : t.Color.Multiply(tint);
         float x0 = t.Align switch { TextAlign.Center => t.At.X - t.Width / 2, TextAlign.Right => t.At.X - t.Width, _ => t.At.X };
@@ -133,6 +268,7 @@ public sealed class Renderer
     {
         var s = ut.text;
         if (s.Length == 0) return;
+        if (recording) { recordingOpen = false; return; }
         var colour = tint == Rgba.White ? ut.Color : ut.Color.Multiply(tint);
         DrawBlock(s, ut.Box.X, ut.Box.Y, ut.Box.W, ut.Box.H, ut.Size, ut.Align, ut.Bold, colour, alpha, m, false, 0);
     }

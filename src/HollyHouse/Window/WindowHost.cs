@@ -26,17 +26,57 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
     }
 
+    /// <summary>
+    /// Draws, out of sight, one of each kind of thing a frame draws (a coloured mesh, a rectangle, a
+    /// mipmapped glyph texture), so the graphics driver has made its programs for them before the
+    /// first frame. Meant for the wait while the game still loads; the next frame clears it all.
+    /// </summary>
+    public static unsafe void WarmUp()
+    {
+        var mesh = new Mesh(3, 1);
+        mesh.AllocVertices();
+        mesh.AllocColors();
+        var v = mesh.VerticesAs<Vector3>();
+        var c = mesh.ColorsAs<Color>();
+        v[0] = new Vector3(0, 0, 0); v[1] = new Vector3(4, 0, 0); v[2] = new Vector3(0, 4, 0);
+        for (int i = 0; i < 3; i++) c[i] = new Color(255, 255, 255, 128);
+        Raylib.UploadMesh(ref mesh, false);
+        var material = Raylib.LoadMaterialDefault();
+        var image = Raylib.GenImageColor(8, 8, Color.White);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+        Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginScissorMode(0, 0, 8, 8);
+        Raylib.DrawRectangle(0, 0, 4, 4, Color.Black);
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        Raylib.EndBlendMode();
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, 8, 8), new Rectangle(0, 0, 3, 3), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
+
+        Raylib.UnloadTexture(texture);
+        Raylib.UnloadMesh(mesh);
+        // The default material shares the default shader and texture; only its map array is ours.
+        Raylib.MemFree(material.Maps);
+    }
+
     /// <summary>Closes a window that never got its game.</summary>
     public static void Close()
     {
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 
-    /// <summary>The game in the window that <see cref="Open"/> made.</summary>
-    public WindowHost(Runtime rt)
+    /// <summary>The game in the window that <see cref="Open"/> made, with the font atlases drawn for it so far.</summary>
+    public WindowHost(Runtime rt, PreparedFonts? ready = null)
     {
         this.rt = rt;
-        fonts = new Fonts(rt);
+        fonts = new Fonts(rt, ready);
         renderer = new Renderer(fonts);
         adverts = new AdvertView(rt, renderer);
     }

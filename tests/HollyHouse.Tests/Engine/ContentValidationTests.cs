@@ -1,3 +1,4 @@
+using HollyHouse.Engine.Audio;
 using HollyHouse.Engine.Content;
 
 namespace HollyHouse.Tests.Engine;
@@ -92,5 +93,35 @@ public class ContentValidationTests
         c.File_("texts/more.yaml", "t.more:\n  en: More\n  fr: Plus\n");
         var e = Assert.Throws<ContentException>(() => new ContentLibrary(c.Dir));
         Assert.Contains(e.Problems, p => p.StartsWith("texts/more.yaml:3:") && p.Contains("unknown language code 'fr'"));
+    }
+
+    // The sound library is made while the texts are read: a broken text must still be what a
+    // failed start reports, and a failing sound library must still stop the start.
+    [Fact]
+    public void A_broken_text_is_reported_even_when_the_sounds_fail_too()
+    {
+        using var c = new TestContent();
+        c.File_("texts/more.yaml", "t.more:\n  en: More\n  fr: Plus\n");
+        var e = Assert.Throws<ContentException>(() => new ContentLibrary(c.Dir, _ => throw new InvalidOperationException("no sounds")));
+        Assert.Contains(e.Problems, p => p.StartsWith("texts/more.yaml:3:") && p.Contains("unknown language code 'fr'"));
+    }
+
+    [Fact]
+    public void A_failing_sound_library_stops_the_start_with_its_own_fault()
+    {
+        using var c = new TestContent();
+        var e = Assert.Throws<InvalidOperationException>(() => new ContentLibrary(c.Dir, _ => throw new InvalidOperationException("no sounds")));
+        Assert.Equal("no sounds", e.Message);
+    }
+
+    [Fact]
+    public void The_sound_library_made_for_the_content_is_the_one_it_keeps()
+    {
+        using var c = new TestContent();
+        ISoundLibrary? made = null;
+        string? dirSeen = null;
+        var lib = new ContentLibrary(c.Dir, l => { dirSeen = l.Dir; return made = new EmptySoundLibrary(); });
+        Assert.Same(made, lib.Sounds);
+        Assert.Equal(c.Dir, dirSeen);
     }
 }
