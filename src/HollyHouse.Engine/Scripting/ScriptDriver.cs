@@ -319,38 +319,38 @@ public sealed partial class ScriptDriver
         return null;
     }
 
-    SoundClip? SoundOf(string spec, out string? err)
+    SoundClip? SoundOf(string reference, out string? err)
     {
-        var m = Indexed().Match(spec);
-        if (!m.Success) { err = $"'{spec}' is not LIST[i]"; return null; }
+        var m = Indexed().Match(reference);
+        if (!m.Success) { err = $"'{reference}' is not LIST[i]"; return null; }
         var arr = ArrayOf(m.Groups["comp"].Value, m.Groups["field"].Value, out err);
         if (arr == null) return null;
         int i = int.Parse(m.Groups["idx"].Value);
-        if (i >= arr.Length || arr.GetValue(i) is not SoundClip clip) { err = $"{spec} is not a sound"; return null; }
+        if (i >= arr.Length || arr.GetValue(i) is not SoundClip clip) { err = $"{reference} is not a sound"; return null; }
         return clip;
     }
 
-    SceneObject? ObjectOf(string spec, out string? err)
+    SceneObject? ObjectOf(string reference, out string? err)
     {
         err = null;
-        var m = Indexed().Match(spec);
+        var m = Indexed().Match(reference);
         if (m.Success)
         {
             var arr = ArrayOf(m.Groups["comp"].Value, m.Groups["field"].Value, out err);
             if (arr == null) return null;
             int i = int.Parse(m.Groups["idx"].Value);
             if (i < arr.Length && arr.GetValue(i) is { } v) return v as SceneObject ?? (v as Component)?.Owner;
-            err = $"{spec} is not filled";
+            err = $"{reference} is not filled";
             return null;
         }
-        var byId = rt.Scene!.FindById(spec) ?? rt.Persistent.FindById(spec);
+        var byId = rt.Scene!.FindById(reference) ?? rt.Persistent.FindById(reference);
         if (byId != null) return byId;
         var ctrl = rt.Scene.Controller;
-        if (ctrl?.GetType().GetField(spec, BindingFlags.Public | BindingFlags.Instance)?.GetValue(ctrl) is { } fv)
+        if (ctrl?.GetType().GetField(reference, BindingFlags.Public | BindingFlags.Instance)?.GetValue(ctrl) is { } fv)
             return fv as SceneObject ?? (fv as Component)?.Owner;
-        var named = rt.Scene.Find(spec) ?? rt.Persistent.Find(spec);
+        var named = rt.Scene.Find(reference) ?? rt.Persistent.Find(reference);
         if (named != null) return named;
-        err = $"no object '{spec}' (a group element, a field or an id)";
+        err = $"no object '{reference}' (a group element, a field or an id)";
         return null;
     }
 
