@@ -39,6 +39,16 @@ public sealed partial class GameManager
         [SNOWDOOM] = new(-3000, -4000),
     };
 
+    /// <summary>
+    /// A door of the wall safe that is open: the copy of wall 4 drops its closed door, and the safe
+    /// settles into its open state a moment later.
+    /// </summary>
+    void SafeDoorStandsOpen(int door)
+    {
+        Hide(R2Wall4a_Obj[door]);
+        Invoke(nameof(R2W4_WallSafeEnd), 0.1f);
+    }
+
     /// <summary>The local position on the rooms panel of the view of a location code.</summary>
     public static Vector2 ViewSlot(int code) => PanelPositions[code] with { X = -PanelPositions[code].X };
 
@@ -317,26 +327,22 @@ public sealed partial class GameManager
         // The four doors of the wall safe, each with what lies behind it.
         if (Ans04)
         {
-            Hide(R2Wall4a_Obj[1]);
-            Invoke(nameof(R2W4_WallSafeEnd), 0.1f);
+            SafeDoorStandsOpen(1);
             if (!Item05) Show(R2Wall4_Obj[9]);
         }
         if (Ans07)
         {
-            Hide(R2Wall4a_Obj[2]);
-            Invoke(nameof(R2W4_WallSafeEnd), 0.1f);
+            SafeDoorStandsOpen(2);
             if (!Item07) { Show(R2Wall4_Obj[6]); Show(R2Wall4a_Obj[6]); Show(R2Wall4_Obj[10]); }
         }
         if (Ans10)
         {
-            Hide(R2Wall4a_Obj[3]);
-            Invoke(nameof(R2W4_WallSafeEnd), 0.1f);
+            SafeDoorStandsOpen(3);
             Show(R2Wall4_Obj[11]);
         }
         if (Ans19)
         {
-            Hide(R2Wall4a_Obj[4]);
-            Invoke(nameof(R2W4_WallSafeEnd), 0.1f);
+            SafeDoorStandsOpen(4);
             if (!Present12) Show(R2Wall4_Obj[12]);
         }
         if (Episode_08)

@@ -8,9 +8,6 @@ public sealed partial class GameManager
 {
     // ---- shared steps ----
 
-    void PlayUi(int i) => PlaySE(SE_UI, i);
-    void PlayBg(int i) => PlaySE(SE_BG, i);
-
     /// <summary>Plays a slide of the panel (the clips of the table of moves, given to it at start-up).</summary>
     void PlayMove(string clip) => Play(RoomsMove01, clip);
 
@@ -47,7 +44,7 @@ public sealed partial class GameManager
 
     void Turn(SceneObject group, string clip, bool right, string followUp, Action? afterCharacter = null, Action? afterDeparture = null)
     {
-        PlayUi(1);
+        PlaySE(SE_UI, 1);
         Hide(group);
         PlayMove(clip);
         Chara01WaitCtrl?.SetTrigger(right ? "Chara01_TurnRight" : "Chara01_TurnLeft");
@@ -134,7 +131,7 @@ public sealed partial class GameManager
     public void DelayFirstFall01()
     {
         Step(+20);
-        PlayUi(3);
+        PlaySE(SE_UI, 3);
         Show(UI_CharacterObj[0]);
         Hide(UI_CharacterObj[8]);
     }
@@ -158,14 +155,14 @@ public sealed partial class GameManager
         Hide(BG_loopObj[2]);
         Show(UI_CharacterObj[0]);
         Hide(UI_CharacterObj[8]);
-        PlayUi(3);
+        PlaySE(SE_UI, 3);
     }
 
     // ---- the stair ----
 
     public void PushButton_MoveR1W3_D()
     {
-        PlayUi(1);
+        PlaySE(SE_UI, 1);
         Hide(moveButtonRoom1Wall3);
         inRoom1 = false;
         Room1W3_Down = true;
@@ -182,7 +179,7 @@ public sealed partial class GameManager
 
     public void PushButton_MoveStair1_D()
     {
-        PlayUi(1);
+        PlaySE(SE_UI, 1);
         Hide(moveButtonStair1Wall1);
         Hide(moveButtonStair1_Down);
         inStairDown = false;
@@ -231,7 +228,7 @@ public sealed partial class GameManager
 
     public void PushButton_MoveStair1_U()
     {
-        PlayUi(1);
+        PlaySE(SE_UI, 1);
         Hide(moveButtonStair1Wall1);
         Hide(moveButtonStair1_Up);
         inStairUp = false;
@@ -267,7 +264,7 @@ public sealed partial class GameManager
         Hide(UI_CharacterObj[0]);
         Show(R2Wall1_Obj[9]);
         R1W2Anim_ElevatorDown01?.Play();
-        PlayBg(30);
+        PlaySE(SE_BG, 30);
         Show(R3Walls_Obj[1]);
         R3WsAnim_ElevatorMove01?.Play();
         CharacterOffDeparture();
@@ -282,7 +279,7 @@ public sealed partial class GameManager
         PlayMove("BG_R3W1toR2W1");
         Hide(UI_CharacterObj[5]);
         R1W2Anim_ElevatorDown01?.Play("R2W1_Elevator_UP");
-        PlayBg(30);
+        PlaySE(SE_BG, 30);
         Show(R3Walls_Obj[1]);
         R3WsAnim_ElevatorMove01?.Play("R3Ws_Elevator_UP01");
         Show(R2Wall1_Obj[9]);
@@ -302,7 +299,7 @@ public sealed partial class GameManager
 
     void IntoPassage(bool left)
     {
-        PlayUi(1);
+        PlaySE(SE_UI, 1);
         Hide(moveButtonRoom3Wall1);
         if (left) Room3W1_Left = true; else Room3W1_Right = true;
         Show(BG_loopObj[left ? 3 : 5]);
@@ -353,7 +350,7 @@ public sealed partial class GameManager
 
     void LeavePassage(SceneObject group, SceneObject button, SceneObject arrival, Action clearFlag, string clip, int chara1, int chara2)
     {
-        PlayUi(1);
+        PlaySE(SE_UI, 1);
         Hide(group);
         Hide(button);
         Show(arrival);
@@ -372,7 +369,7 @@ public sealed partial class GameManager
 
     public void PushButton_MoveR4W1_R()
     {
-        PlayUi(1);
+        PlaySE(SE_UI, 1);
         Hide(moveButtonRoom4Wall1);
         Show(BG_loopObj[4]);
         Hide(R4Walls_Obj[1]); Hide(R4Walls_Obj[2]); Hide(R4Walls_Obj[3]);
@@ -391,7 +388,7 @@ public sealed partial class GameManager
 
     public void PushButton_MoveR5W1_L()
     {
-        PlayUi(1);
+        PlaySE(SE_UI, 1);
         Hide(moveButtonRoom5Wall1);
         Show(BG_loopObj[6]);
         Hide(R5Walls_Obj[1]); Hide(R5Walls_Obj[2]); Hide(R5Walls_Obj[3]);
@@ -431,6 +428,8 @@ public sealed partial class GameManager
         Invoke(nameof(DelayClearBattle1), 0.35f);
     }
 
+    public void DelayClearBattle1() => Step(+10);
+
     public void PushButton_MoveClearBattle2()
     {
         PlayMove("BG_Clear1toClear2");
@@ -460,7 +459,7 @@ public sealed partial class GameManager
 
     public void PushButton_MoveSnowDoom_G()
     {
-        PlayUi(20);
+        PlaySE(SE_UI, 20);
         Show(FadeScreens[11]);
         Hide(moveButtonRoom2Wall2);
         PlayMove("BG_R2W2toSnowDoom1");
@@ -471,7 +470,7 @@ public sealed partial class GameManager
 
     public void PushButton_MoveSnowDoom_B()
     {
-        PlayUi(20);
+        PlaySE(SE_UI, 20);
         Show(FadeScreens[11]);
         Hide(moveButtonSnowDoom1);
         inSnowDoom = false;

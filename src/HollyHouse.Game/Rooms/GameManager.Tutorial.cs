@@ -7,7 +7,7 @@ public sealed partial class GameManager
 {
     public void PushButton_TutorialBallon01()
     {
-        PlayBg(26);
+        PlaySE(SE_BG, 26);
         Hide(Tutorial_Obj[4]);
         Show(Tutorial_Obj[5]);
         Hide(Tutorial_Obj[3]);
@@ -17,7 +17,7 @@ public sealed partial class GameManager
 
     public void Tutorial_BlackOFF01()
     {
-        PlayBg(1);
+        PlaySE(SE_BG, 1);
         Hide(Tutorial_Obj[10]);
         Show(Tutorial_Obj[11]);
         Tutorial_DoorClose01?.Play();
@@ -33,7 +33,7 @@ public sealed partial class GameManager
 
     public void Tutorial_BlackOFF02()
     {
-        PlayBg(2);
+        PlaySE(SE_BG, 2);
         Hide(Tutorial_Obj[12]);
         Show(Tutorial_Obj[13]);
     }
@@ -47,7 +47,7 @@ public sealed partial class GameManager
 
     public void Tutorial_End01()
     {
-        PlayUi(6);
+        PlaySE(SE_UI, 6);
         Hide(Tutorial_Obj[7]);
         Tutorial_BlackUP01?.Play();
         Tutorial_BlackDown01?.Play();

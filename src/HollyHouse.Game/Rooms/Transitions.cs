@@ -25,8 +25,6 @@ public static class Transitions
         return false;
     }
 
-    /// <summary>Where a view's root object sits on the panel (the inverse of its panel position).</summary>
-    public static Vector2 ViewPosition(int code) => TryPanelPosition(code, out var p) ? -p : throw new ArgumentOutOfRangeException(nameof(code));
 
     /// <summary>
     /// The wrap-around copies: a turn from wall 4 to wall 1 slides on to the copy of wall 1 placed

@@ -83,27 +83,23 @@ public sealed partial class GameManager
     {
         if (Ans04)
         {
-            Hide(R2Wall4a_Obj[1]);
-            Invoke(nameof(R2W4_WallSafeEnd), 0.1f);
+            SafeDoorStandsOpen(1);
             if (!Item05) Show(R2Wall4_Obj[9]);
         }
         if (Ans05) { Hide(R2Wall3_Obj[4]); Show(R2Wall3_Obj[5]); }
         if (Ans07)
         {
-            Hide(R2Wall4a_Obj[2]);
-            Invoke(nameof(R2W4_WallSafeEnd), 0.1f);
+            SafeDoorStandsOpen(2);
             if (!Item07) Show(R2Wall4_Obj[10]);
         }
         if (Ans10)
         {
-            Hide(R2Wall4a_Obj[3]);
-            Invoke(nameof(R2W4_WallSafeEnd), 0.1f);
+            SafeDoorStandsOpen(3);
             Show(R2Wall4_Obj[11]);
         }
         if (Ans19)
         {
-            Hide(R2Wall4a_Obj[4]);
-            Invoke(nameof(R2W4_WallSafeEnd), 0.1f);
+            SafeDoorStandsOpen(4);
             if (!Present12) Show(R2Wall4_Obj[12]);
         }
         if (Ans20) { Hide(R3Walls_Obj[8]); Hide(R3Walls_Obj[2]); Hide(R3Walls_Obj[40]); Show(moveButtonR3W1_Left); }

@@ -52,7 +52,7 @@ public class NavigationTests
         Assert.Equal(Transitions.Moves.Count, Transitions.Moves.Select(m => m.Clip).Distinct().Count());
         Assert.Equal(21, Transitions.Codes.Count());
         foreach (var code in Transitions.Codes)
-            Assert.Equal(-PanelOf(code), Transitions.ViewPosition(code));
+            Assert.Equal(-PanelOf(code), GameManager.ViewSlot(code));
     }
 
     [Theory]
