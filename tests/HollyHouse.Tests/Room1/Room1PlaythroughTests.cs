@@ -33,6 +33,12 @@ public class Room1PlaythroughTests
         Tap("PushButton_TutorialBallon01", 14.5f);
         Assert.True(gm.Tutorial01);
 
+        // The floor lever lies under a web, and the web will not go without the brush.
+        Assert.NotNull(d.Execute("tap " + nameof(GM.PushButton_LeverHandleON01)));
+        g.Audio.Mark();
+        Tap(nameof(GM.PushButton_R1W1_SpiderWeb01));
+        Assert.Equal(new[] { gm.SE_UI[5] }, g.Audio.SinceMark);
+
         // Wall 1: the candle from the shelf.
         Tap(nameof(GM.PushButton_Room1Wall1_Self01));
         Tap(nameof(GM.PushButton_Item04Get));
