@@ -4,8 +4,8 @@ namespace HollyHouse.Game;
 
 // The letter hunt: once the snow dome has been entered, seven golden letter tiles turn up around the
 // house. Each one taken is saved at once and takes its place in the dome's nameplate on the next
-// visit; with all seven the dome comes alive. (P, on the tree, and R, on the desk of room 1, are
-// taken by room 1's own handlers; the same steps.)
+// visit; with all seven the dome comes alive. (P and R in room 1 and E in the bin of room 2 are
+// taken by those rooms' own handlers, with the same steps.) Here: S and E in room 4, N and T in room 5.
 public sealed partial class GameManager
 {
     public void SnowDoom_PresentON01()
@@ -36,11 +36,6 @@ public sealed partial class GameManager
         SaveCheckpoint();
         Invoke(followUp, 0.5f);
     }
-
-    public void PushButton_Que23_3Get() =>
-        TakeLetter(ref Ans23_E1, Ci_R2W3_BoxObj[1], Ci_R2W3_BoxObj[3], nameof(R2W3Garbage_Q23E1Get));
-
-    public void R2W3Garbage_Q23E1Get() => Hide(Ci_R2W3_BoxObj[3]);
 
     public void PushButton_Que23_SGet() =>
         TakeLetter(ref Ans23_S, R4Walls_Obj[15], R4Walls_Obj[18], nameof(R4Walls_Q23SGet));
