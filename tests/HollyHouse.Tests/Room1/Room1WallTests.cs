@@ -42,32 +42,39 @@ public class Room1WallTests
         Assert.True(Shown(gm.BG_loopObj[1]));
     }
 
-    [Theory]
-    [InlineData(nameof(GM.PushButton_R1W1_SpiderWeb01), "R1Wall1_Obj", 0, 15, true)]
-    [InlineData(nameof(GM.PushButton_R1W2_SpiderWeb01), "R1Wall2_Obj", 0, 24, true)]
-    [InlineData(nameof(GM.PushButton_R1W3_SpiderWeb01), "R1Wall3_Obj", 0, 9, false)]
-    [InlineData(nameof(GM.PushButton_R1W4_SpiderWeb01), "R1Wall4_Obj", 0, 9, true)]
-    public void A_web_is_swept_only_with_the_brush(string handler, string group, int web, int sweeper, bool saves)
+    [Fact]
+    public void A_web_is_swept_only_with_the_brush()
     {
         using var w = World();
         var gm = w.Gm;
-        var g = (SceneObject[])typeof(GM).GetField(group)!.GetValue(gm)!;
         w.Frames(0.3f);
-        w.Audio.Mark();
-        typeof(GM).GetMethod(handler)!.Invoke(gm, null);
-        Assert.Equal(new[] { gm.SE_UI[5] }, w.Audio.SinceMark);
-        Assert.True(Shown(g[web]));
+        // the sweeping handler, the wall's group, the web, the sweeping figure, whether it saves at once
+        var rows = new (string Handler, SceneObject[] Group, int Web, int Sweeper, bool Saves)[]
+        {
+            (nameof(GM.PushButton_R1W1_SpiderWeb01), gm.R1Wall1_Obj, 0, 15, true),
+            (nameof(GM.PushButton_R1W2_SpiderWeb01), gm.R1Wall2_Obj, 0, 24, true),
+            (nameof(GM.PushButton_R1W3_SpiderWeb01), gm.R1Wall3_Obj, 0, 9, false),
+            (nameof(GM.PushButton_R1W4_SpiderWeb01), gm.R1Wall4_Obj, 0, 9, true),
+        };
+        foreach (var (handler, g, web, sweeper, saves) in rows)
+        {
+            gm.Item01 = false;
+            w.Audio.Mark();
+            typeof(GM).GetMethod(handler)!.Invoke(gm, null);
+            Assert.Equal(new[] { gm.SE_UI[5] }, w.Audio.SinceMark);
+            Assert.True(Shown(g[web]));
 
-        gm.Item01 = true;
-        if (File.Exists(SavePath(w))) File.Delete(SavePath(w));
-        typeof(GM).GetMethod(handler)!.Invoke(gm, null);
-        Assert.True(Shown(g[sweeper]));
-        Assert.False(Shown(gm.UI_CharacterObj[2]));
-        Assert.Equal(saves, File.Exists(SavePath(w)));
-        w.Frames(2.4f);
-        Assert.False(Shown(g[web]));
-        Assert.False(Shown(g[sweeper]));
-        Assert.True(Shown(gm.UI_CharacterObj[2]));
+            gm.Item01 = true;
+            if (File.Exists(SavePath(w))) File.Delete(SavePath(w));
+            typeof(GM).GetMethod(handler)!.Invoke(gm, null);
+            Assert.True(Shown(g[sweeper]));
+            Assert.False(Shown(gm.UI_CharacterObj[2]));
+            Assert.True(saves == File.Exists(SavePath(w)), $"{handler} saves: {saves}");
+            w.Frames(2.4f);
+            Assert.False(Shown(g[web]));
+            Assert.False(Shown(g[sweeper]));
+            Assert.True(Shown(gm.UI_CharacterObj[2]));
+        }
     }
 
     [Fact]
@@ -171,36 +178,41 @@ public class Room1WallTests
         { nameof(GM.PushButton_R5Ws_Use04_10), nameof(GM.Use04_10), new[] { "R5Walls_Obj[0]" }, true },
     };
 
-    [Theory]
-    [MemberData(nameof(Sconces))]
-    public void The_lit_candle_goes_into_each_sconce_once(string handler, string flag, string[] lit, bool saves)
+    [Fact]
+    public void The_lit_candle_goes_into_each_sconce_once()
     {
+        // One scene for the ten rows: a full scene per row costs more than the rows themselves.
         using var w = World();
         var gm = w.Gm;
         w.Frames(0.3f);
-        var objects = lit.Select(n => w.StandIns.Single(o => o.Name == n)).ToArray();
-        foreach (var o in objects) o.SetActive(false);
-        void Tap() => typeof(GM).GetMethod(handler)!.Invoke(gm, null);
-        bool Flag() => (bool)typeof(GM).GetField(flag)!.GetValue(gm)!;
-
         gm.Item04_0 = true;
-        w.Audio.Mark();
-        Tap();
-        Assert.Equal(new[] { gm.SE_UI[5] }, w.Audio.SinceMark);
-        Assert.False(Flag());
+        foreach (var row in Sconces())
+        {
+            var (handler, flag, lit, saves) = ((string)row[0], (string)row[1], (string[])row[2], (bool)row[3]);
+            var objects = lit.Select(n => w.StandIns.Single(o => o.Name == n)).ToArray();
+            foreach (var o in objects) o.SetActive(false);
+            void Tap() => typeof(GM).GetMethod(handler)!.Invoke(gm, null);
+            bool Flag() => (bool)typeof(GM).GetField(flag)!.GetValue(gm)!;
 
-        gm.Item04_1 = true;
-        if (File.Exists(SavePath(w))) File.Delete(SavePath(w));
-        w.Audio.Mark();
-        Tap();
-        Assert.Equal(new[] { gm.SE_Cha[13] }, w.Audio.SinceMark);
-        Assert.True(Flag());
-        Assert.All(objects, o => Assert.True(o.ActiveSelf));
-        Assert.Equal(saves, File.Exists(SavePath(w)));
+            gm.Item04_1 = false;
+            w.Audio.Mark();
+            Tap();
+            Assert.Equal(new[] { gm.SE_UI[5] }, w.Audio.SinceMark);
+            Assert.False(Flag(), handler);
 
-        w.Audio.Mark();
-        Tap();
-        Assert.Empty(w.Audio.SinceMark);
+            gm.Item04_1 = true;
+            if (File.Exists(SavePath(w))) File.Delete(SavePath(w));
+            w.Audio.Mark();
+            Tap();
+            Assert.Equal(new[] { gm.SE_Cha[13] }, w.Audio.SinceMark);
+            Assert.True(Flag(), handler);
+            Assert.All(objects, o => Assert.True(o.ActiveSelf, handler));
+            Assert.True(saves == File.Exists(SavePath(w)), $"{handler} saves: {saves}");
+
+            w.Audio.Mark();
+            Tap();
+            Assert.Empty(w.Audio.SinceMark);
+        }
     }
 
     [Fact]
