@@ -192,6 +192,10 @@ public class PanelPartTests : IClassFixture<PanelPartTests.Shared>
             scene.Run("wait 4");
             // Every panel goes with its chain where the chain is built; the next lock starts closed.
             scene.Element(g.Panel).SetActive(false);
+            // and the close-up it sits in closes, as close-up back would, so it covers no later lock
+            var closeUp = scene.Element(g.Panel);
+            while (closeUp.Parent != null) closeUp = closeUp.Parent;
+            if (closeUp != scene.Element(g.Panel)) closeUp.SetActive(false);
         }
 
         // The desk drawer again: its code and its mark are back, and taps do nothing.
