@@ -122,7 +122,7 @@ public class RandomClickTests
         int lines = LongRuns.Count(2500, 6000);
         int seed = LongRuns.Seed(7);
         var failures = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        Parallel.For(0, runs, new ParallelOptions { MaxDegreeOfParallelism = Math.Min(runs, 4) }, k =>
+        Parallel.For(0, runs, new ParallelOptions { MaxDegreeOfParallelism = 2 }, k =>
         {
             if (Play(seed + k, lines) is { } f) failures.Enqueue(f);
         });
