@@ -79,12 +79,7 @@ public sealed partial class GameManager
 
     // ---- power box 1 (puzzle 15) and its lever ----
 
-    public void PushButton_CIR3Ws_PowerBox1Input()
-    {
-        PlaySE(SE_UI, 1);
-        Show(Ci_R3Ws_PowerBox1Obj[10]);
-        Hint_Ans15Que = true;
-    }
+    // The keypad opens the code panel of puzzle 15 (with the code panels); solved, it opens the box.
 
     public void R3WsPBox1_Correct01()
     {
@@ -115,19 +110,8 @@ public sealed partial class GameManager
 
     // ---- the two doors (puzzles 20 and 21) ----
 
-    public void PushButton_CIR3Ws_Ans20()
-    {
-        PlaySE(SE_UI, 1);
-        Show(Ci_R3Ws_DoorL1Obj[5]);
-        Hint_Ans20Que = true;
-    }
-
-    public void PushButton_CIR3Ws_Ans21()
-    {
-        PlaySE(SE_UI, 1);
-        Show(Ci_R3Ws_DoorR1Obj[5]);
-        Hint_Ans21Que = true;
-    }
+    // The keypads open the code panels of puzzles 20 and 21 (with the code panels); solved, the
+    // bolts slide back and the door swings open.
 
     public void R3WsAns20_Correct01() => DoorUnlocks(Ci_R3Ws_DoorL1Obj, CI_R3WsAnim_DoorLock_L1Open, CI_R3WsAnim_DoorLock_L2Open, CI_R3WsAnim_DoorUnLock_L1, nameof(R3WsAns20_Correct02));
     public void R3WsAns21_Correct01() => DoorUnlocks(Ci_R3Ws_DoorR1Obj, CI_R3WsAnim_DoorLock_R1Open, CI_R3WsAnim_DoorLock_R2Open, CI_R3WsAnim_DoorUnLock_R1, nameof(R3WsAns21_Correct02));

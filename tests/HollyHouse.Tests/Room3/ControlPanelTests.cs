@@ -173,7 +173,7 @@ public class ControlPanelTests
         {
             gm.Episode_14 = gm.R3Ws_CP_PowerCoverOpen = gm.R3Ws_CP_LockCoverOpen = gm.Item08 = true;
             AllLevers(gm);
-            gm.PresentScore = presents;
+            LowerFloor.GivePresents(gm, presents);
             // An earlier exit's choice is replaced.
             gm.NormalExit = !normal;
             gm.PrafectExit = !perfect;

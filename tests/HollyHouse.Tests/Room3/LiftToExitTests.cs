@@ -14,7 +14,7 @@ public class LiftToExitTests
             gm.Use05_2 = true;  // the lift has its crank
             gm.Ans15 = true;    // the room-3 power box's code is known
             gm.Item08 = true;   // the golden key from the tree in room 1
-            gm.PresentScore = 25;
+            LowerFloor.GivePresents(gm, 25);
         });
         var gm = f.Gm;
         f.Tap(nameof(GM.PushButton_MoveR2W1_D));

@@ -38,5 +38,12 @@ public sealed class LowerFloor : IDisposable
 
     public void Wait(float seconds) => World.Frames(seconds);
 
+    /// <summary>A record holding presents 1 to n (start-up counts the presents from their flags).</summary>
+    public static void GivePresents(GameManager gm, int n)
+    {
+        for (int k = 1; k <= n; k++) typeof(GameManager).GetField($"Present{k:00}")!.SetValue(gm, true);
+        gm.PresentScore = n;
+    }
+
     public void Dispose() => World.Dispose();
 }
