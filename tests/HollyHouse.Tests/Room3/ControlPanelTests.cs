@@ -233,8 +233,12 @@ public class ControlPanelTests
         f.Tap(nameof(GM.PushButton_CIR3Ws_Ans21));
         Assert.True(gm.Hint_Ans21Que);
         Assert.True(gm.Ci_R3Ws_DoorR1Obj[5].ActiveSelf);
-        gm.Ans21 = true;
-        gm.R3WsAns21_Correct01();
+        // The code of the red door: candy cane, holly, star, snowman.
+        int[] code = { 4, 6, 0, 5 };
+        for (int m = 0; m < 4; m++)
+            for (int k = 0; k < code[m]; k++) f.Tap($"PushButton_Ans21_{m + 1}");
+        f.Wait(1.4f);
+        Assert.True(gm.Ans21);
         f.Wait(1.6f);
         Assert.False(gm.Ci_R3Ws_DoorR1Obj[0].ActiveSelf);
         Assert.False(gm.R3Walls_Obj[9].ActiveSelf);

@@ -12,7 +12,6 @@ public class LiftToExitTests
         using var f = new LowerFloor(GM.ROOM2WALL1, gm =>
         {
             gm.Use05_2 = true;  // the lift has its crank
-            gm.Ans15 = true;    // the room-3 power box's code is known
             gm.Item08 = true;   // the golden key from the tree in room 1
             LowerFloor.GivePresents(gm, 25);
         });
@@ -30,8 +29,16 @@ public class LiftToExitTests
         f.Tap(nameof(GM.PushButton_CIR3Ws_CtrlPanel_Que19L2));
         f.Tap(nameof(GM.PushButtonCutInBack));
 
-        // Room 3's own lever; closing the box lights the great tree.
+        // Room 3's own power box: its code (magnet, battery, bulb, switch), then its lever; closing
+        // the box lights the great tree.
         f.Tap(nameof(GM.PushButton_R3Ws_PowerBox01));
+        f.Tap(nameof(GM.PushButton_CIR3Ws_PowerBox1Input));
+        int[] code = { 5, 3, 1, 7 };
+        for (int m = 0; m < 4; m++)
+            for (int k = 0; k < code[m]; k++) f.Tap($"PushButton_Ans15_{m + 1}");
+        f.Wait(2.2f);
+        Assert.True(gm.Ans15);
+        Assert.True(gm.Ci_R3Ws_PowerBox1Obj[2].ActiveSelf);
         f.Tap(nameof(GM.PushButton_CIR3Ws_LeverON));
         f.Wait(0.7f);
         f.Tap(nameof(GM.PushButtonCutInBack));
