@@ -41,6 +41,8 @@ public sealed class Runtime
     public long Frame { get; private set; }
     public double TotalTime { get; private set; }
     public int ScenesLoaded { get; private set; }
+    /// <summary>How long the last scene took to build from its content, in milliseconds.</summary>
+    public double LastSceneBuildMs { get; private set; }
 
     /// <summary>Runs after a scene's objects are built and awake, before any Start (the save store loads here).</summary>
     public List<Action<Scene>> BeforeStart { get; } = new();
@@ -89,7 +91,9 @@ public sealed class Runtime
         }
         Scene = null;
         cache = null;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var scene = Content.BuildScene(name, this);
+        LastSceneBuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Scene = scene;
         ScenesLoaded++;
         cache = new SceneCache(scene, Persistent);

@@ -185,8 +185,12 @@ public sealed class WindowHost : IDisposable
         return driver.RunFile(path);
     }
 
+    bool disposed;
+
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         renderer.Unload();
         fonts.Dispose();
         Raylib.CloseWindow();
