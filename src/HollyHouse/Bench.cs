@@ -141,9 +141,9 @@ static class Bench
         return 0;
     }
 
-    static List<(string, double, string, string)> GameFigures(string output)
+    static List<(string Name, double Value, string Unit, string BareKey)> GameFigures(string output)
     {
-        var rows = new List<(string, double, string, string)>();
+        var rows = new List<(string Name, double Value, string Unit, string BareKey)>();
         foreach (var line in output.Split('\n'))
         {
             var p = line.TrimEnd('\r').Split('\t');
