@@ -33,6 +33,9 @@ static class Bench
         var t = new Table();
         t.Add("start to first title frame", first, "ms", "first");
         var driver = new ScriptDriver(rt, new RecordingAudio());
+        // Scene changes as a player gets them: built off the frame loop, handed over when ready.
+        rt.BuildAhead = true;
+        rt.HandOverWhenBuilt = true;
 
         string? Do(string line)
         {
@@ -68,7 +71,8 @@ static class Bench
         Do("tap PushButton_GameStart");
         t.Add("longest frame, title to game", Longest(5f), "ms", "frame");
         if (rt.Scene?.Name != "GameScene") { Console.Error.WriteLine("bench: the game scene did not open"); return 1; }
-        t.Add("game scene build", rt.LastSceneBuildMs, "ms", "");
+        t.Add("game scene build (off the frame loop)", rt.LastSceneBuildMs, "ms", "");
+        t.Add("game scene hand-over (on the frame loop)", rt.LastHandOverMs, "ms", "");
         driver.Wait(2f);
 
         // Every view of the house, brought on screen as a move would leave it.
@@ -101,6 +105,7 @@ static class Bench
         driver.Wait(21f);
         Do("tap PushButton_GameStart");
         t.Add("longest frame, title to game again", Longest(5f), "ms", "frame");
+        t.Add("game scene build again (off the frame loop)", rt.LastSceneBuildMs, "ms", "");
         rt.LoadScene("End2Scene");
         Longest(1f);
         driver.Wait(12f);

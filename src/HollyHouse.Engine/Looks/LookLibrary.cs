@@ -19,6 +19,8 @@ public sealed class LookLibrary
     readonly HashSet<string> building = new(StringComparer.Ordinal);
     readonly Func<string, bool> textExists;
     bool paletteLoaded;
+    // Scenes are built on worker threads as well as on the frame loop: one at a time in here.
+    readonly object gate = new();
 
     public LookLibrary(string contentDir, Func<string, bool> textExists)
     {
@@ -69,13 +71,21 @@ public sealed class LookLibrary
 
     public bool Exists(string name, Problems problems)
     {
-        EnsurePalette(problems);
-        EnsureFile(FileOf(name), problems);
-        return defs.ContainsKey(name);
+        lock (gate)
+        {
+            EnsurePalette(problems);
+            EnsureFile(FileOf(name), problems);
+            return defs.ContainsKey(name);
+        }
     }
 
     /// <summary>The look of a name, tessellated on first use; null (with a problem) when it does not exist or is broken.</summary>
     public Look? Get(string name, Problems problems)
+    {
+        lock (gate) return GetLocked(name, problems);
+    }
+
+    Look? GetLocked(string name, Problems problems)
     {
         if (built.TryGetValue(name, out var l)) return l;
         if (!Exists(name, problems)) return null;
@@ -97,6 +107,11 @@ public sealed class LookLibrary
 
     /// <summary>Forgets tessellated looks that the given set does not name (the unloading of unused assets).</summary>
     public int ReleaseExcept(IReadOnlySet<string> keep)
+    {
+        lock (gate) return ReleaseExceptLocked(keep);
+    }
+
+    int ReleaseExceptLocked(IReadOnlySet<string> keep)
     {
         int n = 0;
         foreach (var k in built.Keys.ToList())
