@@ -97,7 +97,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(DisplayRate());
         var loop = new FixedStepLoop(Step, Deliver);
         long last = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
             HandleInput(loop);
             long now = System.Diagnostics.Stopwatch.GetTimestamp();
