@@ -141,6 +141,7 @@ public static class Program
             SystemLanguage = o.Language,
             Audio = audio,
             SoundCacheDir = SoundCache(),
+            LookCacheDir = Path.Combine(Path.GetDirectoryName(SoundCache())!, "look-cache"),
         });
         return rt;
     }

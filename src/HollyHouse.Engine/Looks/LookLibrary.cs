@@ -22,10 +22,97 @@ public sealed class LookLibrary
     // Scenes are built on worker threads as well as on the frame loop: one at a time in here.
     readonly object gate = new();
 
-    public LookLibrary(string contentDir, Func<string, bool> textExists)
+    /// <param name="cacheDir">where the tessellated looks are kept between runs (<see cref="LookCache"/>); null: no disk cache</param>
+    public LookLibrary(string contentDir, Func<string, bool> textExists, string? cacheDir = null)
     {
+        this.contentDir = contentDir;
         dir = Path.Combine(contentDir, "looks");
         this.textExists = textExists;
+        this.cacheDir = cacheDir;
+    }
+
+    // ---- the disk cache ----
+    readonly string contentDir;
+    readonly string? cacheDir;
+    LookCache? cache;
+    string? cacheKey;
+    bool cacheOpened, writerStarted;
+
+    /// <summary>Looks read from the disk cache, and looks made from their YAML, so far.</summary>
+    public int FromCache { get; private set; }
+    public int FromYaml { get; private set; }
+    /// <summary>The background writing of the cache, once started (tests wait on it).</summary>
+    public Task? CacheWriter { get; private set; }
+
+    LookCache? Cache()
+    {
+        if (!cacheOpened && cacheDir != null)
+        {
+            cacheOpened = true;
+            cacheKey = LookCache.KeyOf(dir);
+            cache = LookCache.Open(cacheDir, cacheKey);
+        }
+        return cache;
+    }
+
+    /// <summary>The cache is not whole or not current: every look comes from its YAML from now on, and the cache is written afresh.</summary>
+    void DropCache()
+    {
+        cache = null;
+        StartWriter();
+    }
+
+    void StartWriter()
+    {
+        if (cacheDir == null || writerStarted) return;
+        writerStarted = true;
+        string key = cacheKey ??= LookCache.KeyOf(dir), to = cacheDir;
+        var done = new TaskCompletionSource();
+        CacheWriter = done.Task;
+        // Made by a library of its own, one look at a time, on a quiet thread: the game never waits for it.
+        var thread = new Thread(() =>
+        {
+            try { WriteCache(key, to); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"look cache not written: {e.Message}"); }
+            finally { done.TrySetResult(); }
+        }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "look cache" };
+        thread.Start();
+    }
+
+    void WriteCache(string key, string to)
+    {
+        var all = new LookLibrary(contentDir, textExists);
+        var problems = new Problems();
+        var names = all.AllNames(problems);
+        if (problems.Any) { Log.Write("look cache not written: " + problems.All[0]); return; }
+        IEnumerable<Look> Made()
+        {
+            foreach (var n in names)
+            {
+                var l = all.Get(n, problems);
+                all.built.Clear();
+                if (l != null) yield return l;
+            }
+        }
+        // Content with a problem is never cached: it is reported from its YAML every time.
+        if (LookCache.Write(to, key, Made()) && problems.Any)
+            try { File.Delete(LookCache.FileFor(to, key)); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Every look name of every file of the library.</summary>
+    public IReadOnlyList<string> AllNames(Problems problems)
+    {
+        lock (gate)
+        {
+            EnsurePalette(problems);
+            if (Directory.Exists(dir))
+                foreach (var f in Directory.GetFiles(dir, "*.yaml").OrderBy(p => p, StringComparer.Ordinal))
+                {
+                    var b = Path.GetFileNameWithoutExtension(f);
+                    if (b != "colours") EnsureFile(b, problems);
+                }
+            return defs.Keys.OrderBy(k => k, StringComparer.Ordinal).ToList();
+        }
     }
 
     public IReadOnlyDictionary<string, Rgba> Palette => palette;
@@ -74,6 +161,8 @@ public sealed class LookLibrary
         lock (gate)
         {
             EnsurePalette(problems);
+            // Outside a tessellation a whole cache knows every name; inside one, the YAML is read.
+            if (building.Count == 0 && Cache() is { } c) return c.Has(name);
             EnsureFile(FileOf(name), problems);
             return defs.ContainsKey(name);
         }
@@ -88,7 +177,22 @@ public sealed class LookLibrary
     Look? GetLocked(string name, Problems problems)
     {
         if (built.TryGetValue(name, out var l)) return l;
+        EnsurePalette(problems);
+        if (building.Count == 0 && Cache() is { } c && c.Has(name))
+        {
+            if (c.Read(name) is { } cl && cl.Texts.All(x => textExists(x.Key)))
+            {
+                FromCache++;
+                return built[name] = cl;
+            }
+            DropCache();
+        }
         if (!Exists(name, problems)) return null;
+        if (building.Count == 0)
+        {
+            FromYaml++;
+            StartWriter();
+        }
         var t = new Tessellator();
         var texts = new List<LookText>();
         RectF? bounds = null;
@@ -121,6 +225,7 @@ public sealed class LookLibrary
 
     public Rgba? Colour(YamlFile f, YamlNode? n, string what)
     {
+        lock (gate) EnsurePalette(f.Problems);
         var s = f.Str(n, what);
         if (s == null) return null;
         float alpha = 1f;
