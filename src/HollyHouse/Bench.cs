@@ -112,6 +112,8 @@ static class Bench
         t.Add("end scene 2 frame", Mean(), "ms", "frame");
 
         t.Add("peak memory", PeakMb(), "MB", "peak");
+        var gc = GC.GetGCMemoryInfo();
+        t.Add("managed heap at the end", gc.HeapSizeBytes / 1048576.0, "MB", "");
         foreach (var (name, v, unit, key) in t.Rows)
             Console.WriteLine($"figure\t{name}\t{v.ToString("0.000", CultureInfo.InvariantCulture)}\t{unit}\t{key}");
         return 0;

@@ -178,6 +178,10 @@ public sealed class LookCache
         try
         {
             Directory.CreateDirectory(cacheDir);
+            // A writer that was stopped half-way (its program quit) leaves its temporary file behind.
+            foreach (var stale in Directory.GetFiles(cacheDir, "looks-*.tmp"))
+                if (File.GetLastWriteTimeUtc(stale) < DateTime.UtcNow.AddMinutes(-10))
+                    try { File.Delete(stale); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write))
             {
                 var w = new BinaryWriter(fs, Encoding.UTF8);

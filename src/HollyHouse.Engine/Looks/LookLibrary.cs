@@ -69,13 +69,15 @@ public sealed class LookLibrary
         string key = cacheKey ??= LookCache.KeyOf(dir), to = cacheDir;
         var done = new TaskCompletionSource();
         CacheWriter = done.Task;
-        // Made by a library of its own, one look at a time, on a quiet thread: the game never waits for it.
+        // Made by a library of its own, one look at a time, on a thread of its own: the game never
+        // waits for it. (Not a lowered priority: on a busy machine a starved thread holds up every
+        // collection of the garbage collector, and with it the frame loop.)
         var thread = new Thread(() =>
         {
             try { WriteCache(key, to); }
             catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"look cache not written: {e.Message}"); }
             finally { done.TrySetResult(); }
-        }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "look cache" };
+        }) { IsBackground = true, Name = "look cache" };
         thread.Start();
     }
 

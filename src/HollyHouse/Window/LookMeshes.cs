@@ -42,6 +42,11 @@ public sealed unsafe class LookMeshes : IDisposable
             c[i] = new Color(k.R, k.G, k.B, k.A);
         }
         Raylib.UploadMesh(ref mesh, false);
+        // The card has its copy now; the one in main memory is not needed again.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Colors = null;
         meshes[look] = mesh;
         return mesh;
     }
