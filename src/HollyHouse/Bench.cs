@@ -68,6 +68,8 @@ static class Bench
 
         driver.Wait(21f);
         t.Add("title frame", Mean(), "ms", "frame");
+        t.Add("title: looks drawn as meshes a frame", host.Renderer.MeshDrawsLastFrame, "", "");
+        t.Add("title: triangles a frame", host.Renderer.TrianglesLastFrame, "", "");
         Do("tap PushButton_GameStart");
         t.Add("longest frame, title to game", Longest(5f), "ms", "frame");
         if (rt.Scene?.Name != "GameScene") { Console.Error.WriteLine("bench: the game scene did not open"); return 1; }
@@ -82,6 +84,7 @@ static class Bench
             Do("call DisplayRoom");
             driver.Wait(0.5f);
             t.Add($"view {code}", Mean(), "ms", "frame");
+            if (code == HollyHouse.Game.GameManager.ROOM1WALL1) t.Add($"view {code}: looks drawn as meshes a frame", host.Renderer.MeshDrawsLastFrame, "", "");
         }
         Do($"set RoomNo {HollyHouse.Game.GameManager.ROOM1WALL1}");
         Do("call DisplayRoom");

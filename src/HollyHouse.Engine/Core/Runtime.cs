@@ -102,12 +102,7 @@ public sealed class Runtime
     {
         if (!BuildAhead && !HandOverWhenBuilt) return;
         if (ahead.ContainsKey(name) || !Content.HasScene(name)) return;
-        ahead[name] = Task.Run(() =>
-        {
-            var scene = Build(name);
-            CodeWarmer.Warm(scene.AllComponents().Select(c => c.GetType()));
-            return scene;
-        });
+        ahead[name] = Task.Run(() => Build(name));
     }
 
     /// <summary>Whether a scene change has been asked for and its scene is still being built.</summary>

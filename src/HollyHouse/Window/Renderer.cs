@@ -37,6 +37,8 @@ public sealed class Renderer
     public float BottomStrip { get; set; }
     public SceneObject? Hovered { get; set; }
     public int TrianglesLastFrame { get; private set; }
+    /// <summary>Looks drawn from their meshes in the last frame (those in the still backdrop not counted).</summary>
+    public int MeshDrawsLastFrame { get; private set; }
 
     public void Layout(int width, int height)
     {
@@ -50,6 +52,7 @@ public sealed class Renderer
     public void Draw(Runtime rt)
     {
         TrianglesLastFrame = 0;
+        MeshDrawsLastFrame = 0;
         if (!ReferenceEquals(meshesOf, rt.Scene))
         {
             // A new scene: the old one's looks are gone, and this one's are sent when first drawn.
@@ -244,6 +247,7 @@ public sealed class Renderer
         }
         TrianglesLastFrame += look.Triangles.Length / 3;
         if (drawnInFrame++ < skip) return;
+        MeshDrawsLastFrame++;
         // Whatever was batched so far (texts, overlay shapes) goes out first, to keep the order.
         Rlgl.DrawRenderBatchActive();
         meshes.Draw(look, m, tint, alpha, bright);
