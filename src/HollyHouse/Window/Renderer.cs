@@ -37,6 +37,7 @@ public sealed class Renderer
     public float BottomStrip { get; set; }
     public SceneObject? Hovered { get; set; }
     public int TrianglesLastFrame { get; private set; }
+    public int MeshCount => meshes.Count;
     /// <summary>Looks drawn from their meshes in the last frame (those in the still backdrop not counted).</summary>
     public int MeshDrawsLastFrame { get; private set; }
 
