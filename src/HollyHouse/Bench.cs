@@ -36,6 +36,7 @@ static class Bench
         // Scene changes as a player gets them: built off the frame loop, handed over when ready.
         rt.BuildAhead = true;
         rt.HandOverWhenBuilt = true;
+        rt.ReadyToHandOver = host.SentAhead;
 
         string? Do(string line)
         {

@@ -94,6 +94,7 @@ public sealed class WindowHost : IDisposable
     {
         rt.BuildAhead = true;
         rt.HandOverWhenBuilt = true;
+        rt.ReadyToHandOver = SentAhead;
         Raylib.SetTargetFPS(DisplayRate());
         var loop = new FixedStepLoop(Step, Deliver);
         long last = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -106,6 +107,12 @@ public sealed class WindowHost : IDisposable
             DrawFrame();
         }
     }
+
+    /// <summary>A frame's share of the work of sending a scene built ahead to the card: a few milliseconds, so no frame grows long.</summary>
+    const double PreloadMsPerFrame = 4;
+
+    /// <summary>Whether the looks of a scene built ahead are on the card, sending some more of them if not.</summary>
+    public bool SentAhead(Scene next) => renderer.Preload(next, PreloadMsPerFrame);
 
     /// <summary>The refresh rate of the window's monitor; 60 where it cannot be read.</summary>
     static int DisplayRate()
