@@ -96,6 +96,11 @@ public sealed class WindowHost : IDisposable
         rt.HandOverWhenBuilt = true;
         Raylib.SetTargetFPS(DisplayRate());
         var loop = new FixedStepLoop(Step, Deliver);
+        if (Recorder is { } rec)
+        {
+            loop.Delivered = rec.Input;
+            loop.Stepped = rec.StepRan;
+        }
         long last = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
@@ -105,7 +110,11 @@ public sealed class WindowHost : IDisposable
             last = now;
             DrawFrame();
         }
+        Recorder?.End(loop.Steps);
     }
+
+    /// <summary>Writes the session as a script while the player plays (--record).</summary>
+    public SessionRecorder? Recorder { get; set; }
 
     /// <summary>The refresh rate of the window's monitor; 60 where it cannot be read.</summary>
     static int DisplayRate()
@@ -129,7 +138,7 @@ public sealed class WindowHost : IDisposable
         try
         {
             if (input.Kind == PlayerInputKind.Tap) rt.Tap(input.At);
-            else Game.MoveKeys.Press(rt, (Game.MoveKey)input.Key);
+            else Game.PlayerKeys.Press(rt, input.Key);
         }
         catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"error: {e.GetType().Name}: {e.Message}"); }
     }
