@@ -36,6 +36,7 @@ static class Bench
         // Scene changes as a player gets them: built off the frame loop, handed over when ready.
         rt.BuildAhead = true;
         rt.HandOverWhenBuilt = true;
+        rt.ReadyToHandOver = host.SentAhead;
 
         string? Do(string line)
         {
@@ -48,8 +49,12 @@ static class Bench
         {
             long t0 = Stopwatch.GetTimestamp();
             rt.Step(ScriptDriver.FrameSeconds);
+            double st = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             host.DrawFrame();
-            return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            double all = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            // A frame this long is worth a look of its own (a machine short of memory shows here first).
+            if (all > 300) Console.Error.WriteLine($"bench: a frame of {all:0} ms (its step {st:0} ms) in {rt.Scene?.Name}, {host.Renderer.MeshCount} meshes on the card");
+            return all;
         }
         double Mean()
         {

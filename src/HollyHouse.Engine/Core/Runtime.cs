@@ -105,6 +105,19 @@ public sealed class Runtime
         ahead[name] = Task.Run(() => Build(name));
     }
 
+    /// <summary>
+    /// Asked, in real-time play, before a scene built ahead is handed over: false plays the current
+    /// scene a frame longer (the window sends the new scene's looks to the graphics card meanwhile,
+    /// a few each frame).
+    /// </summary>
+    public Func<Scene, bool>? ReadyToHandOver { get; set; }
+
+    /// <summary>The scene a change has been asked for, once it is built ahead and not yet handed over.</summary>
+    public Scene? SceneBuiltAhead =>
+        pendingScene != null && ahead.TryGetValue(pendingScene, out var t) && t.IsCompletedSuccessfully ? t.Result : null;
+
+    bool HoldHandOver => SceneStillBuilding || (ReadyToHandOver != null && SceneBuiltAhead is { } next && !ReadyToHandOver(next));
+
     /// <summary>Whether a scene change has been asked for and its scene is still being built.</summary>
     public bool SceneStillBuilding => pendingScene != null && ahead.TryGetValue(pendingScene, out var t) && !t.IsCompleted;
 
@@ -234,7 +247,7 @@ public sealed class Runtime
         Audio.SetBusGain(AudioBus.Effects, Mixer.GainOf(AudioBus.Effects));
         Audio.Pump();
 
-        if (pendingScene != null && !(HandOverWhenBuilt && SceneStillBuilding)) EnterScene(pendingScene);
+        if (pendingScene != null && !(HandOverWhenBuilt && HoldHandOver)) EnterScene(pendingScene);
     }
 
     /// <summary>The topmost shown object that takes taps at a design point, objects that survive scenes first.</summary>

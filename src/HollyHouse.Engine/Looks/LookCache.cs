@@ -168,7 +168,7 @@ public sealed class LookCache
 
     /// <summary>
     /// Writes every look of a folder as the cache of a key: a temporary file, renamed into place
-    /// once whole. Caches of other keys (older content) are removed. Nothing is written when a
+    /// once whole. Caches of other keys (older content) are removed after a day. Nothing is written when a
     /// look has a problem: such content is reported from its YAML every time.
     /// </summary>
     public static bool Write(string cacheDir, string key, IEnumerable<Look> looks)
@@ -205,8 +205,10 @@ public sealed class LookCache
                 fs.Flush(true);
             }
             File.Move(tmp, path, overwrite: true);
+            // Caches of older content go once they have not been written for a day (two builds of the
+            // game side by side, as a developer has them, would otherwise undo each other's cache).
             foreach (var old in Directory.GetFiles(cacheDir, "looks-*.bin"))
-                if (!string.Equals(old, path, StringComparison.Ordinal))
+                if (!string.Equals(old, path, StringComparison.Ordinal) && File.GetLastWriteTimeUtc(old) < DateTime.UtcNow.AddDays(-1))
                     try { File.Delete(old); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             return true;
         }

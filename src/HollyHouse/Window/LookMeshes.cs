@@ -75,6 +75,19 @@ public sealed unsafe class LookMeshes : IDisposable
         }
     }
 
+    /// <summary>Sends a look's mesh to the card now, if it is not there yet.</summary>
+    public void Upload(Look look)
+    {
+        if (look.Triangles.Length > 0) MeshOf(look);
+    }
+
+    /// <summary>Frees the meshes of looks not in the set (a new scene keeps what it shares with the old and what was sent ahead for it).</summary>
+    public void Retain(IReadOnlySet<Look> keep)
+    {
+        foreach (var (look, mesh) in meshes.ToList())
+            if (!keep.Contains(look)) { Raylib.UnloadMesh(mesh); meshes.Remove(look); }
+    }
+
     /// <summary>Frees every mesh (a new scene brings its own looks).</summary>
     public void Clear()
     {

@@ -94,6 +94,7 @@ public sealed class WindowHost : IDisposable
     {
         rt.BuildAhead = true;
         rt.HandOverWhenBuilt = true;
+        rt.ReadyToHandOver = SentAhead;
         Raylib.SetTargetFPS(DisplayRate());
         var loop = new FixedStepLoop(Step, Deliver);
         if (Recorder is { } rec)
@@ -115,6 +116,12 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Writes the session as a script while the player plays (--record).</summary>
     public SessionRecorder? Recorder { get; set; }
+
+    /// <summary>A frame's share of the work of sending a scene built ahead to the card: a few milliseconds, so no frame grows long.</summary>
+    const double PreloadMsPerFrame = 4;
+
+    /// <summary>Whether the looks of a scene built ahead are on the card, sending some more of them if not.</summary>
+    public bool SentAhead(Scene next) => renderer.Preload(next, PreloadMsPerFrame);
 
     /// <summary>The refresh rate of the window's monitor; 60 where it cannot be read.</summary>
     static int DisplayRate()

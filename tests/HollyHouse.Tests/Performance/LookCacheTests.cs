@@ -97,9 +97,9 @@ public class LookCacheTests
             Assert.Equal(new RectF(0, 0, 50, 20), look.Bounds);
             Assert.Equal(0, lib.FromCache);
             Assert.Equal(1, lib.FromYaml);
-            // The new content's cache replaces the old one's.
+            // The new content has a cache of its own.
             await lib.CacheWriter!;
-            Assert.Single(Directory.GetFiles(cache, "looks-*.bin"));
+            Assert.Equal(2, Directory.GetFiles(cache, "looks-*.bin").Length);
             var again = Library(c.Dir, cache);
             Assert.Equal(new RectF(0, 0, 50, 20), again.Get("box.square", new Problems())!.Bounds);
             Assert.Equal(1, again.FromCache);
