@@ -94,7 +94,12 @@ public sealed partial class GameManager
     public void HintFadeIN_OFF() => Hide(FadeScreens[7]);
 
     /// <summary>The hint opening: the cut-ins of every flag set now; the flags stay set, so the same panel's next reward shows them again.</summary>
-    public void CI_HintOpen01() => ShowHintCutIns();
+    public void CI_HintOpen01()
+    {
+        ShowHintCutIns();
+        // The aliens' gifts are paid through the same reward.
+        ScheduleAlienGifts();
+    }
 
     // ---- the cut-ins ----
 
