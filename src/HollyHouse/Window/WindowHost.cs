@@ -12,6 +12,7 @@ public sealed class WindowHost : IDisposable
     readonly Fonts fonts;
     readonly Renderer renderer;
     readonly AdvertView adverts;
+    readonly ClickSequence clicks = new();
     bool handCursor;
 
     /// <summary>Opens the game's window (before the game is ready to draw in it).</summary>
@@ -79,6 +80,7 @@ public sealed class WindowHost : IDisposable
         fonts = new Fonts(rt, ready);
         renderer = new Renderer(fonts);
         adverts = new AdvertView(rt, renderer);
+        PointerEvents.Install();
     }
 
     public Renderer Renderer => renderer;
@@ -121,9 +123,18 @@ public sealed class WindowHost : IDisposable
             Raylib.SetMouseCursor(pressable ? MouseCursor.PointingHand : MouseCursor.Default);
             handCursor = pressable;
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        foreach (var (down, at) in PointerEvents.Take())
         {
-            try { rt.Tap(mouse); }
+            var p = renderer.ToDesign(at);
+            var target = rt.HitTest(p);
+            if (down) { clicks.Press(target); continue; }
+            if (clicks.Release(target) == null) continue;
+            try { rt.Tap(p); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"error: {e.GetType().Name}: {e.Message}"); }
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            try { Game.CloseKey.Press(rt); }
             catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"error: {e.GetType().Name}: {e.Message}"); }
         }
         foreach (var (k, m) in ArrowKeys)
@@ -146,7 +157,13 @@ public sealed class WindowHost : IDisposable
             Raylib.SetMouseCursor(pressable ? MouseCursor.PointingHand : MouseCursor.Default);
             handCursor = pressable;
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) adverts.Click(mouse, w, h);
+        foreach (var (down, at) in PointerEvents.Take())
+        {
+            object? target = adverts.OverClose(at, w, h) ? adverts : null;
+            if (down) clicks.Press(target);
+            else if (clicks.Release(target) != null) adverts.Click(at, w, h);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) adverts.Escape();
     }
 
     public void DrawFrame(string? screenshot = null)
