@@ -85,21 +85,62 @@ public sealed class WindowHost : IDisposable
 
     public Renderer Renderer => renderer;
 
-    /// <summary>Plays in real time until the window is closed.</summary>
+    /// <summary>
+    /// Plays in real time until the window is closed: the game advances in the fixed steps a script
+    /// runs in (<see cref="FixedStepLoop"/>), clicks and keys land on the step they arrived before,
+    /// and frames are paced to the display (its vertical sync, and a cap at its refresh rate where
+    /// that is not available). A scene change waits for its scene to be built off the frame loop,
+    /// so the window never freezes at one.
+    /// </summary>
     public void RunInteractive()
     {
+        rt.BuildAhead = true;
+        rt.HandOverWhenBuilt = true;
+        rt.ReadyToHandOver = SentAhead;
+        Raylib.SetTargetFPS(DisplayRate());
+        var loop = new FixedStepLoop(Step, Deliver);
+        long last = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
-            HandleInput();
-            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-            try { rt.Step(dt); }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // A fault in one handler must not take the player's game down with it.
-                Log.Write($"error: {e.GetType().Name}: {e.Message}");
-            }
+            HandleInput(loop);
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            loop.Advance(System.Diagnostics.Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+            last = now;
             DrawFrame();
         }
+    }
+
+    /// <summary>A frame's share of the work of sending a scene built ahead to the card: a few milliseconds, so no frame grows long.</summary>
+    const double PreloadMsPerFrame = 4;
+
+    /// <summary>Whether the looks of a scene built ahead are on the card, sending some more of them if not.</summary>
+    public bool SentAhead(Scene next) => renderer.Preload(next, PreloadMsPerFrame);
+
+    /// <summary>The refresh rate of the window's monitor; 60 where it cannot be read.</summary>
+    static int DisplayRate()
+    {
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return hz is >= 24 and <= 500 ? hz : 60;
+    }
+
+    void Step(float dt)
+    {
+        try { rt.Step(dt); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A fault in one handler must not take the player's game down with it.
+            Log.Write($"error: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    void Deliver(PlayerInput input)
+    {
+        try
+        {
+            if (input.Kind == PlayerInputKind.Tap) rt.Tap(input.At);
+            else Game.MoveKeys.Press(rt, (Game.MoveKey)input.Key);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"error: {e.GetType().Name}: {e.Message}"); }
     }
 
     static readonly (KeyboardKey, Game.MoveKey)[] ArrowKeys =
@@ -108,7 +149,7 @@ public sealed class WindowHost : IDisposable
         (KeyboardKey.Up, Game.MoveKey.Up), (KeyboardKey.Down, Game.MoveKey.Down),
     };
 
-    void HandleInput()
+    void HandleInput(FixedStepLoop loop)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
         adverts.UpdateStrips();
@@ -123,26 +164,19 @@ public sealed class WindowHost : IDisposable
             Raylib.SetMouseCursor(pressable ? MouseCursor.PointingHand : MouseCursor.Default);
             handCursor = pressable;
         }
+        // A click is taken on the release over what took the press, however short it was.
         foreach (var (down, at) in PointerEvents.Take())
         {
             var p = renderer.ToDesign(at);
             var target = rt.HitTest(p);
             if (down) { clicks.Press(target); continue; }
-            if (clicks.Release(target) == null) continue;
-            try { rt.Tap(p); }
-            catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"error: {e.GetType().Name}: {e.Message}"); }
+            if (clicks.Release(target) != null) loop.Push(PlayerInput.Tap(p));
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            try { Game.CloseKey.Press(rt); }
-            catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"error: {e.GetType().Name}: {e.Message}"); }
-        }
+        // Escape presses the close button of the topmost thing open, as a click there would.
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && Game.CloseKey.Target(rt) is { } close)
+            loop.Push(PlayerInput.Tap(Scene.CentreOf(close)));
         foreach (var (k, m) in ArrowKeys)
-            if (Raylib.IsKeyPressed(k))
-            {
-                try { Game.MoveKeys.Press(rt, m); }
-                catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"error: {e.GetType().Name}: {e.Message}"); }
-            }
+            if (Raylib.IsKeyPressed(k)) loop.Push(PlayerInput.Press((int)m));
     }
 
     /// <summary>An open advert card takes the pointer and the clicks; the game underneath gets neither.</summary>
@@ -198,12 +232,19 @@ public sealed class WindowHost : IDisposable
             if (++frame % 4 == 0) { Raylib.PollInputEvents(); DrawFrame(); }
         };
         driver.Screenshot = p => DrawFrame(p);
+        // The next scene may be built while the current one plays out; the hand-over still comes
+        // on the frame that asks for it, so the run is the same run.
+        rt.BuildAhead = true;
         DrawFrame();
         return driver.RunFile(path);
     }
 
+    bool disposed;
+
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         renderer.Unload();
         fonts.Dispose();
         Raylib.CloseWindow();
