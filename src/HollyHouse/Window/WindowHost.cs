@@ -12,6 +12,7 @@ public sealed class WindowHost : IDisposable
     readonly Fonts fonts;
     readonly Renderer renderer;
     readonly AdvertView adverts;
+    readonly ClickSequence clicks = new();
     bool handCursor;
 
     /// <summary>Opens the game's window (before the game is ready to draw in it).</summary>
@@ -79,6 +80,7 @@ public sealed class WindowHost : IDisposable
         fonts = new Fonts(rt, ready);
         renderer = new Renderer(fonts);
         adverts = new AdvertView(rt, renderer);
+        PointerEvents.Install();
     }
 
     public Renderer Renderer => renderer;
@@ -171,7 +173,17 @@ public sealed class WindowHost : IDisposable
             Raylib.SetMouseCursor(pressable ? MouseCursor.PointingHand : MouseCursor.Default);
             handCursor = pressable;
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) loop.Push(PlayerInput.Tap(mouse));
+        // A click is taken on the release over what took the press, however short it was.
+        foreach (var (down, at) in PointerEvents.Take())
+        {
+            var p = renderer.ToDesign(at);
+            var target = rt.HitTest(p);
+            if (down) { clicks.Press(target); continue; }
+            if (clicks.Release(target) != null) loop.Push(PlayerInput.Tap(p));
+        }
+        // Escape presses the close button of the topmost thing open, as a click there would.
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && Game.CloseKey.Target(rt) is { } close)
+            loop.Push(PlayerInput.Tap(Scene.CentreOf(close)));
         foreach (var (k, m) in ArrowKeys)
             if (Raylib.IsKeyPressed(k)) loop.Push(PlayerInput.Press((int)m));
     }
@@ -188,7 +200,13 @@ public sealed class WindowHost : IDisposable
             Raylib.SetMouseCursor(pressable ? MouseCursor.PointingHand : MouseCursor.Default);
             handCursor = pressable;
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) adverts.Click(mouse, w, h);
+        foreach (var (down, at) in PointerEvents.Take())
+        {
+            object? target = adverts.OverClose(at, w, h) ? adverts : null;
+            if (down) clicks.Press(target);
+            else if (clicks.Release(target) != null) adverts.Click(at, w, h);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) adverts.Escape();
     }
 
     public void DrawFrame(string? screenshot = null)
