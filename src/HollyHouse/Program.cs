@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using HollyHouse.Engine;
 using HollyHouse.Engine.Ads;
 using HollyHouse.Engine.Audio;
@@ -110,7 +111,24 @@ public static class Program
         }
         var rt = Create(o, audio);
         if (!Enter(rt, o.Scene)) return ExitUsage;
-        return RunScript(rt, recorder, o.Script!, null);
+        return Play(rt, () => RunScript(rt, recorder, o.Script!, null));
+    }
+
+    /// <summary>
+    /// Runs the game until it ends by itself, its window is closed or the process is asked to stop
+    /// (Ctrl+C, a terminal closed, the system shutting down), then quits it on this thread: the
+    /// save on quit keeps what the player did since the last checkpoint.
+    /// </summary>
+    static int Play(Runtime rt, Func<int> run)
+    {
+        static PosixSignalRegistration Ask(PosixSignal s, Runtime rt) =>
+            PosixSignalRegistration.Create(s, ctx => { ctx.Cancel = true; rt.RequestQuit(); });
+        using var term = Ask(PosixSignal.SIGTERM, rt);
+        using var interrupt = Ask(PosixSignal.SIGINT, rt);
+        using var hangUp = Ask(PosixSignal.SIGHUP, rt);
+        int code = run();
+        rt.Quit();
+        return code;
     }
 
     static Runtime Create(Options o, IAudioBackend audio)
@@ -130,9 +148,8 @@ public static class Program
         using (host)
         {
             if (o.Bench) return Bench.Title(rt, host);
-            if (o.Script != null) return RunScript(rt, recorder, o.Script, host);
-            host.RunInteractive();
-            return 0;
+            if (o.Script != null) return Play(rt, () => RunScript(rt, recorder, o.Script, host));
+            return Play(rt, () => { host.RunInteractive(); return 0; });
         }
     }
 

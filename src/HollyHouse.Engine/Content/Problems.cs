@@ -6,11 +6,25 @@ namespace HollyHouse.Engine.Content;
 public sealed class Problems
 {
     readonly List<string> list = new();
+    // Nodes made by instancing a template: where their text was written, and which instance made them.
+    readonly Dictionary<YamlNode, (string File, int Line, string Context)> origins = new(ReferenceEqualityComparer.Instance);
     public IReadOnlyList<string> All => list;
     public bool Any => list.Count > 0;
 
     public void Add(string file, int line, string message) => list.Add($"{file}:{line}: {message}");
-    public void Add(string file, YamlNode? node, string message) => Add(file, node == null ? 0 : (int)node.Start.Line, message);
+
+    public void Add(string file, YamlNode? node, string message)
+    {
+        if (node != null && origins.TryGetValue(node, out var o)) list.Add($"{o.File}:{o.Line}: {message}{o.Context}");
+        else Add(file, node == null ? 0 : (int)node.Start.Line, message);
+    }
+
+    /// <summary>Records that <paramref name="made"/> stands for text written at file:line, made by the instance the context names.</summary>
+    public void Origin(YamlNode made, string file, int line, string context) => origins[made] = (file, line, context);
+
+    /// <summary>Where a node was written, as "file:line" (the instance's context added for made nodes).</summary>
+    public string Where(string file, YamlNode node) =>
+        origins.TryGetValue(node, out var o) ? $"{o.File}:{o.Line}{o.Context}" : $"{file}:{node.Start.Line}";
 
     public void ThrowIfAny(string what)
     {

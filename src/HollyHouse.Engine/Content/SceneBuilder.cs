@@ -54,7 +54,7 @@ internal sealed partial class SceneBuilder
         scene = new Scene(name, rt);
         var root = file.Root;
         if (root == null) { problems.ThrowIfAny($"scene {name}"); throw new ContentException($"scene {name}", new[] { $"{file.Name}:0: empty scene" }); }
-        file.CheckKeys(root, "a scene", "scene", "controller", "strict", "clips", "families", "objects");
+        file.CheckKeys(root, "a scene", "scene", "controller", "strict", "clips", "families", "templates", "sprites", "objects");
         strict = file.Bool(YamlFile.Get(root, "strict"), "strict") ?? true;
         if (file.Str(YamlFile.Get(root, "scene"), "scene") is { } declared && declared != name)
             file.Problem(YamlFile.Get(root, "scene"), $"the file of scene {name} declares scene '{declared}'");
@@ -75,6 +75,7 @@ internal sealed partial class SceneBuilder
         }
 
         FillSlots();
+        FillSprites();
         FillSounds();
         FillValues();
         CheckTargets();
@@ -93,6 +94,7 @@ internal sealed partial class SceneBuilder
         else if (YamlFile.Get(root, "clips") is { } bc) file.Problem(bc, "clips must map names to clips");
         if (YamlFile.Get(root, "families") is YamlSequenceNode fm)
             foreach (var f in fm.Children) ParseFamily(f);
+        ParseTemplatesAndSprites(root);
     }
 
     void Report(YamlNode? n, string message) =>
@@ -126,13 +128,18 @@ internal sealed partial class SceneBuilder
             file = part;
             try
             {
-                part.CheckKeys(proot, "a scene part", "clips", "families", "objects");
+                part.CheckKeys(proot, "a scene part", "clips", "families", "templates", "sprites", "objects");
                 ParseClipsAndFamilies(proot);
                 if (YamlFile.Get(proot, "objects") is YamlSequenceNode objs)
                     foreach (var o in objs.Children) made.AddRange(ParseEntry(o, parent));
                 else if (YamlFile.Get(proot, "objects") is { } bad) part.Problem(bad, "objects must be a list");
             }
             finally { file = saved; }
+            return made;
+        }
+        if (node is YamlMappingNode um && YamlFile.Get(um, "use") != null)
+        {
+            Instances(um, n => made.AddRange(ParseEntry(n, parent)));
             return made;
         }
         if (ParseObject(node, parent) is { } so) made.Add(so);
@@ -149,7 +156,7 @@ internal sealed partial class SceneBuilder
         var o = new SceneObject(nm) { Id = id };
         if (id != null)
         {
-            if (ids.TryGetValue(id, out var first)) file.Problem(YamlFile.Get(m, "id"), $"duplicate id '{id}' (first at line {first.Start.Line})");
+            if (ids.TryGetValue(id, out var first)) file.Problem(YamlFile.Get(m, "id"), $"duplicate id '{id}' (first at {Where(first)})");
             else ids[id] = m;
         }
         parent?.AddChild(o);
@@ -474,7 +481,7 @@ internal sealed partial class SceneBuilder
             }
             else
             {
-                if (singles.TryGetValue((c, f), out var prevNode)) { Report(node, $"slot {f.Name} is filled twice (first at line {prevNode.Start.Line})"); continue; }
+                if (singles.TryGetValue((c, f), out var prevNode)) { Report(node, $"slot {f.Name} is filled twice (first at {Where(prevNode)})"); continue; }
                 singles[(c, f)] = node;
                 var value = ValueFor(o, f.FieldType, node);
                 if (value != null) f.SetValue(c, value);

@@ -110,6 +110,27 @@ public sealed class Runtime
         SceneStarted?.Invoke(scene);
     }
 
+    volatile bool quitRequested;
+    bool quit;
+
+    /// <summary>True once the process has been asked to stop (a signal, the window's close); the loops end their frame and quit.</summary>
+    public bool QuitRequested => quitRequested;
+
+    /// <summary>Asks the loops to stop after the frame under way. Safe from any thread (signal handlers call it).</summary>
+    public void RequestQuit() => quitRequested = true;
+
+    /// <summary>Runs once on the main thread when the game quits, whatever ended it: the save on quit hangs here.</summary>
+    public event Action? Quitting;
+
+    /// <summary>The game quits: what hangs on <see cref="Quitting"/> runs, once.</summary>
+    public void Quit()
+    {
+        if (quit) return;
+        quit = true;
+        try { Quitting?.Invoke(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"error while quitting: {e.GetType().Name}: {e.Message}"); }
+    }
+
     /// <summary>Marks a root object (or the root of an object) to survive scene changes.</summary>
     public void DontDestroyOnLoad(SceneObject o)
     {

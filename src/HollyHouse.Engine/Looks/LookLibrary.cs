@@ -125,13 +125,75 @@ public sealed class LookLibrary
     {
         "rect", "circle", "ellipse", "poly", "line", "arc", "star", "vgradient", "hgradient", "radial", "text", "look",
         "fill", "from", "to", "radius", "width", "shadow", "at", "scale", "rotate", "alpha", "size", "align", "bold", "spacing", "caps",
+        "repeat",
     };
+
+    static readonly string[] RepeatKeys = { "count", "step", "row", "stagger", "fills" };
 
     void Shape(YamlFile f, YamlNode node, Tessellator t, List<LookText> texts, ref RectF? bounds, Problems problems)
     {
         if (node is not YamlMappingNode m) { f.Problem(node, "a shape must be a mapping"); return; }
         f.CheckKeys(m, "a shape", ShapeKeys);
-        Rgba Fill(string key = "fill") => Colour(f, YamlFile.Get(m, key), key) ?? Rgba.Black;
+        if (YamlFile.Get(m, "repeat") is { } rep) Repeat(f, m, rep, t, texts, ref bounds, problems);
+        else ShapeOnce(f, m, t, texts, ref bounds, problems, null, Vector2.Zero);
+    }
+
+    /// <summary>
+    /// A shape drawn again and again: <c>repeat: [count, dx, dy]</c> for a row, or
+    /// <c>repeat: { count: [columns, rows], step: [dx, dy], row: [dx, dy], stagger: [dx, dy], fills: [...] }</c>
+    /// for a grid, where odd rows shift by <c>stagger</c> (bricks) and the copies take the
+    /// <c>fills</c> in turn (row by row).
+    /// </summary>
+    void Repeat(YamlFile f, YamlMappingNode m, YamlNode rep, Tessellator t, List<LookText> texts, ref RectF? bounds, Problems problems)
+    {
+        int cols = 1, rows = 1;
+        Vector2 step = Vector2.Zero, row = Vector2.Zero, stagger = Vector2.Zero;
+        var fills = new List<Rgba>();
+        if (rep is YamlSequenceNode)
+        {
+            if (f.Nums(rep, "repeat", 3) is not { } r) return;
+            cols = (int)r[0];
+            step = new Vector2(r[1], r[2]);
+            if (r[0] != cols) { f.Problem(rep, "repeat's count must be a whole number"); return; }
+        }
+        else if (rep is YamlMappingNode rm)
+        {
+            f.CheckKeys(rm, "a repeat", RepeatKeys);
+            var cn = YamlFile.Get(rm, "count");
+            if (cn is YamlSequenceNode && f.Nums(cn, "count", 2) is { } cr) { cols = (int)cr[0]; rows = (int)cr[1]; }
+            else if (f.Num(cn, "count") is { } c1) cols = (int)c1;
+            else { f.Problem(rm, "a repeat needs a count: n, or [columns, rows]"); return; }
+            step = f.Vec(YamlFile.Get(rm, "step"), "step") ?? Vector2.Zero;
+            row = f.Vec(YamlFile.Get(rm, "row"), "row") ?? Vector2.Zero;
+            stagger = f.Vec(YamlFile.Get(rm, "stagger"), "stagger") ?? Vector2.Zero;
+            if (YamlFile.Get(rm, "fills") is YamlSequenceNode fs)
+                foreach (var fc in fs.Children) fills.Add(Colour(f, fc, "fills") ?? Rgba.Black);
+            else if (YamlFile.Get(rm, "fills") is { } bad) f.Problem(bad, "fills must be a list of colours");
+            if (rows > 1 && row == Vector2.Zero) f.Problem(rm, "a repeat of several rows needs row: [dx, dy]");
+        }
+        else { f.Problem(rep, "repeat must be [count, dx, dy] or a mapping"); return; }
+        if (cols < 1 || rows < 1 || cols * rows > 4096) { f.Problem(rep, "a repeat needs from 1 to 4096 copies"); return; }
+        var saved = t.Transform;
+        int before = problems.All.Count;
+        try
+        {
+            for (int j = 0; j < rows; j++)
+                for (int i = 0; i < cols; i++)
+                {
+                    var off = step * i + row * j + (j % 2 == 1 ? stagger : Vector2.Zero);
+                    t.Transform = Matrix3x2.CreateTranslation(off) * saved;
+                    Rgba? fill = fills.Count == 0 ? null : fills[(j * cols + i) % fills.Count];
+                    ShapeOnce(f, m, t, texts, ref bounds, problems, fill, off);
+                    // A broken shape is reported once, not once per copy.
+                    if (problems.All.Count > before) return;
+                }
+        }
+        finally { t.Transform = saved; }
+    }
+
+    void ShapeOnce(YamlFile f, YamlMappingNode m, Tessellator t, List<LookText> texts, ref RectF? bounds, Problems problems, Rgba? fillOverride, Vector2 offset)
+    {
+        Rgba Fill(string key = "fill") => key == "fill" && fillOverride is { } fo ? fo : Colour(f, YamlFile.Get(m, key), key) ?? Rgba.Black;
         float radius = f.Num(YamlFile.Get(m, "radius"), "radius") ?? 0;
         float width = f.Num(YamlFile.Get(m, "width"), "width") ?? 6;
         bool shadow = f.Bool(YamlFile.Get(m, "shadow"), "shadow") ?? false;
@@ -292,6 +354,7 @@ public sealed class LookLibrary
         _ = start;
         if (b is { } bb2)
         {
+            bb2 = bb2 with { X = bb2.X + offset.X, Y = bb2.Y + offset.Y };
             // bounds are kept in the including look's frame
             var tr = t.Transform;
             var corners = new[] { new Vector2(bb2.X, bb2.Y), new(bb2.X + bb2.W, bb2.Y), new(bb2.X + bb2.W, bb2.Y + bb2.H), new(bb2.X, bb2.Y + bb2.H) };

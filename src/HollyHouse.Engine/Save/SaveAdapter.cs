@@ -6,9 +6,12 @@ namespace HollyHouse.Engine.Save;
 public enum SaveKind { Int, Bool, Reference }
 
 /// <summary>One property of a component's save entry: the field it comes from and its kind.</summary>
-public readonly record struct SaveProperty(string Name, SaveKind Kind)
+/// <remarks>An integer may name the range its field can hold; a stored value outside it is damage, not progress.</remarks>
+public readonly record struct SaveProperty(string Name, SaveKind Kind, int Min = int.MinValue, int Max = int.MaxValue)
 {
     public static SaveProperty Int(string name) => new(name, SaveKind.Int);
+    public static SaveProperty Int(string name, int min, int max) =>
+        min <= max ? new(name, SaveKind.Int, min, max) : throw new ArgumentException($"{name}: the range {min}..{max} is empty");
     public static SaveProperty Bool(string name) => new(name, SaveKind.Bool);
     public static SaveProperty Reference(string name) => new(name, SaveKind.Reference);
 

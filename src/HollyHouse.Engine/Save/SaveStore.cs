@@ -40,6 +40,10 @@ public sealed class SaveStore
     /// <summary>Entries of the file that no marked component owns; written back unchanged.</summary>
     readonly Dictionary<string, JsonElement> others = new(StringComparer.Ordinal);
     bool fileKnown;
+    /// <summary>The bytes of the file being loaded, the properties skipped in it, and the hash of the last damaged file copied aside.</summary>
+    byte[]? lastRead;
+    int skipped;
+    string? lastDamagedCopy;
     readonly ArrayBufferWriter<byte> buffer = new(32 * 1024);
     Utf8JsonWriter? writer;
 
@@ -109,9 +113,12 @@ public sealed class SaveStore
     {
         var doc = ReadFile(targets.Select(t => t.Adapter.Key).ToHashSet(StringComparer.Ordinal));
         if (doc == null) return;
+        skipped = 0;
         using (doc)
             foreach (var (c, a) in targets)
                 if (doc.RootElement.TryGetProperty(a.Key, out var entry)) Apply(c, a, entry);
+        if (skipped > 0 && lastRead != null) KeepDamagedCopy(lastRead);
+        lastRead = null;
     }
 
     /// <summary>
@@ -131,6 +138,7 @@ public sealed class SaveStore
             MoveAside($"it could not be opened ({e.Message})");
             return null;
         }
+        lastRead = bytes;
         JsonDocument doc;
         try { doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 16 }); }
         catch (JsonException e)
@@ -181,8 +189,9 @@ public sealed class SaveStore
             switch (kind)
             {
                 case SaveKind.Int:
-                    if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n)) field.SetValue(c, n);
-                    else Skip(a, prop, $"holds {v.GetRawText()}, which is not a 32-bit integer");
+                    if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n)) Skip(a, prop, $"holds {v.GetRawText()}, which is not a 32-bit integer");
+                    else if (n < prop.Min || n > prop.Max) Skip(a, prop, $"holds {n}, outside {prop.Min}..{prop.Max}");
+                    else field.SetValue(c, n);
                     break;
                 case SaveKind.Bool:
                     if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) field.SetValue(c, v.GetBoolean());
@@ -198,8 +207,35 @@ public sealed class SaveStore
         }
     }
 
-    void Skip(SaveAdapter a, SaveProperty p, string why) =>
+    void Skip(SaveAdapter a, SaveProperty p, string why)
+    {
+        skipped++;
         Log.Write($"Save file {FilePath}: {a.Key}.{p.Name} {why}; skipped it and loaded the rest");
+    }
+
+    /// <summary>
+    /// A file that was read but had properties to skip is damaged: its bytes are copied aside (once
+    /// for the same bytes) before the next checkpoint writes over it, so nothing of it is lost.
+    /// </summary>
+    void KeepDamagedCopy(byte[] bytes)
+    {
+        var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes));
+        if (hash == lastDamagedCopy) return;
+        var path = FilePath;
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = $"{path}.damaged-{stamp}";
+        for (int k = 2; File.Exists(aside); k++) aside = $"{path}.damaged-{stamp}-{k}";
+        try
+        {
+            File.WriteAllBytes(aside, bytes);
+            lastDamagedCopy = hash;
+            Log.Write($"Save file {path}: {skipped} {(skipped == 1 ? "property" : "properties")} did not fit and kept the game's own values; the file as it was is kept as {Path.GetFileName(aside)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Save file {path}: {skipped} {(skipped == 1 ? "property" : "properties")} did not fit; a copy could not be kept ({e.Message})");
+        }
+    }
 
     static object? Resolve(Component c, Type fieldType, string id)
     {
@@ -257,6 +293,16 @@ public sealed class SaveStore
             Log.Write($"Save to {FilePath} failed: {e.Message}. The previous save file is kept");
             try { File.Delete(TemporaryPath); } catch (Exception) { /* the next save truncates it */ }
         }
+    }
+
+    /// <summary>
+    /// The save on quit: a checkpoint save of whatever is marked, so closing the game never loses
+    /// what was done since the last checkpoint. Nothing is written when no game component is marked
+    /// (the title and the end scenes hold none).
+    /// </summary>
+    public void SaveOnQuit()
+    {
+        if (marked.Count > 0) SaveNow();
     }
 
     /// <summary>The file's contents for the current state of the marked components.</summary>

@@ -65,6 +65,7 @@ public sealed partial class ScriptDriver
                 problem = $"'{line}' failed: {e.GetType().Name}: {e.Message}";
             }
             if (problem != null) return new ScriptResult(false, $"{file}:{i + 1}: {problem}");
+            if (rt.QuitRequested) return new ScriptResult(false, $"{file}:{i + 1}: the game was asked to stop before the script ended");
         }
         return new ScriptResult(true, null);
     }
@@ -180,7 +181,7 @@ public sealed partial class ScriptDriver
     public void Wait(float seconds)
     {
         int frames = (int)MathF.Round(seconds / FrameSeconds);
-        for (int f = 0; f < frames; f++)
+        for (int f = 0; f < frames && !rt.QuitRequested; f++)
         {
             rt.Step(FrameSeconds);
             AfterFrame?.Invoke();

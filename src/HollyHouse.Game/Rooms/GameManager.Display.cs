@@ -556,8 +556,10 @@ public sealed partial class GameManager
             Show(d[2]); Show(d[3]); Show(d[8]); Show(d[9]);
             Hide(d[5]); Hide(d[7]);
         }
-        if (WonderfulExit)
+        if (WonderfulExit && Present31)
         {
+            // After the wonderful ending, with present 31 taken, the dome rests. (Not before: the
+            // letters not yet found would show, and a present 31 still waiting would be hidden for good.)
             ShowLetters();
             Hide(d[18]); Hide(d[17]);
             Show(d[1]);

@@ -17,6 +17,7 @@ public sealed partial class GameManager
         InstallTransitions();
 
         CharacterDisplay = true;
+        ReconcilePresentScore();
 
         if (!Tutorial01)
         {

@@ -20,16 +20,16 @@ public static class GameSave
     public static readonly SaveAdapter Adapter = new(typeof(GameManager), Key, new[]
     {
         Int(nameof(GM.RoomNo)),
-        Int(nameof(GM.MetalScore)), Int(nameof(GM.EarthScore)), Int(nameof(GM.WoodScore)),
-        Int(nameof(GM.FiberScore)), Int(nameof(GM.PresentScore)),
-        Int(nameof(GM.P16Cost_Wood)), Int(nameof(GM.P17Cost_Fiber)), Int(nameof(GM.P18Cost_Earth)),
-        Int(nameof(GM.P19Cost_Metal)), Int(nameof(GM.P20Cost_Metal)), Int(nameof(GM.P20Cost_Fiber)),
-        Int(nameof(GM.P21Cost_Earth)), Int(nameof(GM.P22Cost_Fiber)), Int(nameof(GM.P22Cost_Earth)),
-        Int(nameof(GM.P23Cost_Wood)), Int(nameof(GM.P24Cost_Earth)), Int(nameof(GM.P25Cost_Metal)),
-        Int(nameof(GM.P26Cost_Fiber)), Int(nameof(GM.P27Cost_Wood)), Int(nameof(GM.P28Cost_Earth)),
-        Int(nameof(GM.P29Cost_Metal)), Int(nameof(GM.P30Cost_Wood)), Int(nameof(GM.P30Cost_Fiber)),
-        Int(nameof(GM.P30Cost_Metal)), Int(nameof(GM.P30Cost_Earth)), Int(nameof(GM.P32Cost_Wood)),
-        Int(nameof(GM.P33Cost_Earth)), Int(nameof(GM.P34Cost_Fiber)), Int(nameof(GM.P35Cost_Metal)),
+        Material(nameof(GM.MetalScore)), Material(nameof(GM.EarthScore)), Material(nameof(GM.WoodScore)),
+        Material(nameof(GM.FiberScore)), Int(nameof(GM.PresentScore), 0, GM.PresentCount),
+        Cost(nameof(GM.P16Cost_Wood)), Cost(nameof(GM.P17Cost_Fiber)), Cost(nameof(GM.P18Cost_Earth)),
+        Cost(nameof(GM.P19Cost_Metal)), Cost(nameof(GM.P20Cost_Metal)), Cost(nameof(GM.P20Cost_Fiber)),
+        Cost(nameof(GM.P21Cost_Earth)), Cost(nameof(GM.P22Cost_Fiber)), Cost(nameof(GM.P22Cost_Earth)),
+        Cost(nameof(GM.P23Cost_Wood)), Cost(nameof(GM.P24Cost_Earth)), Cost(nameof(GM.P25Cost_Metal)),
+        Cost(nameof(GM.P26Cost_Fiber)), Cost(nameof(GM.P27Cost_Wood)), Cost(nameof(GM.P28Cost_Earth)),
+        Cost(nameof(GM.P29Cost_Metal)), Cost(nameof(GM.P30Cost_Wood)), Cost(nameof(GM.P30Cost_Fiber)),
+        Cost(nameof(GM.P30Cost_Metal)), Cost(nameof(GM.P30Cost_Earth)), Cost(nameof(GM.P32Cost_Wood)),
+        Cost(nameof(GM.P33Cost_Earth)), Cost(nameof(GM.P34Cost_Fiber)), Cost(nameof(GM.P35Cost_Metal)),
         Reference(nameof(GM.MetalValue)), Reference(nameof(GM.EarthValue)), Reference(nameof(GM.WoodValue)),
         Reference(nameof(GM.FiberValue)),
         Bool(nameof(GM.Tutorial01)), Bool(nameof(GM.F1_Room01_01)),
@@ -119,6 +119,11 @@ public static class GameSave
         Bool(nameof(GM.Present34)), Bool(nameof(GM.Present35)), Bool(nameof(GM.Present36)),
     });
 
+    // What a field can hold: a material counter stops at 999 and never goes below 0, and a cost is
+    // a number of one material. A file holding anything else is damaged there.
+    static SaveProperty Material(string name) => Int(name, 0, GM.MaterialMax);
+    static SaveProperty Cost(string name) => Int(name, 0, GM.MaterialMax);
+
     /// <summary>
     /// Creates the save store (in <paramref name="saveDir"/>, or the user's data folder when null),
     /// makes it the runtime's save service, and has it mark and load the GameManager of every scene
@@ -129,6 +134,7 @@ public static class GameSave
         var store = new SaveStore(saveDir);
         store.AutoSave(Adapter);
         store.Attach(rt);
+        rt.Quitting += store.SaveOnQuit;
         rt.SetService(store);
     }
 }

@@ -86,7 +86,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Plays in real time until the window is closed.</summary>
     public void RunInteractive()
     {
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
             HandleInput();
             float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);

@@ -18,6 +18,7 @@ public sealed class GameWorld : IDisposable
     static readonly string[] StandInClips =
     {
         "Default", "UI_CharacterOFF_IN", "UI_ChaOffShadow_In", "UI_CharacterOFF01", "C_ShadowWait01", "R1W2TableUp02",
+        "WishListCtrl_Stop01", "WishListCtrl_Start01", "WishListCtrl_Move_L01", "WishListCtrl_Move_R01", "R1W2_Table2_CoverON",
     };
 
     readonly RealGame game = new();

@@ -119,11 +119,13 @@ public static class Record
     /// <summary>Gives every saved field a value unlike its default, and sets every transient flag.</summary>
     public static void Scramble(GameManager gm)
     {
-        int n = 1000;
+        // Distinct values a real game can hold (a counter within 0..999).
+        int n = 100;
         foreach (var f in Ints) f.SetValue(gm, n++);
         foreach (var f in Bools) f.SetValue(gm, true);
-        // A location that start-up resumes on as it stands.
+        // A location that start-up resumes on as it stands, and the count of every present got.
         gm.RoomNo = GameManager.ROOM2WALL1;
+        gm.PresentScore = GameManager.PresentCount;
     }
 
     public static Dictionary<string, object> Snapshot(GameManager gm) =>
