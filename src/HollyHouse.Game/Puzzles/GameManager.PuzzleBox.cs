@@ -18,12 +18,6 @@ public sealed partial class GameManager
         Invoke(nameof(R2W4_KarakuriEnd), 0.1f);
     }
 
-    public void PushButton_CIR2W4_KarakuriBoxInput01()
-    {
-        PlaySE(SE_UI, 1);
-        Show(Ci_R2W4_KarakuriBoxObj[10]);
-    }
-
     // The pointer's five stops, round and round: star, I, II, III, IV, star.
     public void PushButton_Ans0toAns11() { PointerStep(0, 1); Karakuri_Ans0 = false; Karakuri_Ans11 = true; }
     public void PushButton_Ans11toAns12() { PointerStep(1, 2); Karakuri_Ans11 = false; Karakuri_Ans12 = true; }

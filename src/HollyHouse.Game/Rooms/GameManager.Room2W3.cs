@@ -34,32 +34,6 @@ public sealed partial class GameManager
         if (SnowDoom && !Ans23_E1) { Hide(b[2]); Show(b[1]); }
     }
 
-    // The floor lock's lid: its code panel.
-    public void PushButton_Ans05()
-    {
-        PlaySE(SE_UI, 1);
-        Show(Ci_R2W3_FloorLockObj[8]);
-        Hint_Ans05Que = true;
-    }
-
-    // The code is in: the panel goes, and the lid flips up on the winch socket.
-    public void R2W3_Ans05Correct01()
-    {
-        Hide(Ci_R2W3_FloorLockObj[8]);
-        Invoke(nameof(R2W3_Ans05Correct02), 0.3f);
-    }
-
-    public void R2W3_Ans05Correct02()
-    {
-        var c = Ci_R2W3_FloorLockObj;
-        Hide(c[1]);
-        Show(c[2]);
-        Show(c[4]);
-        Hide(R2Wall3_Obj[4]);
-        Show(R2Wall3_Obj[5]);
-        PlaySE(SE_BG, 31);
-    }
-
     // The crank handle in the socket: three turns of the winch, then the cage door rises off the
     // stair, seen in the cage close-up, which closes by itself once the stair stands free.
     public void PushButton_Use05_3()

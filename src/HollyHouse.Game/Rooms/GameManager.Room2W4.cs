@@ -35,29 +35,6 @@ public sealed partial class GameManager
         if (Episode_15_2) { Hide(g[3]); Hide(g[4]); Show(g[5]); }
     }
 
-    public void PushButton_CIR2W4_PowerBox2Input()
-    {
-        PlaySE(SE_UI, 1);
-        Show(Ci_R2W4_PowerBox2Obj[10]);
-        Hint_Ans16Que = true;
-    }
-
-    // Power box 2's door swings open on its lever.
-    public void R2W4PBox2_Correct01()
-    {
-        Hide(Ci_R2W4_PowerBox2Obj[10]);
-        Hide(Ci_R2W4_PowerBox2Obj[9]);
-        Invoke(nameof(R2W4PBox2_Open), 0.8f);
-    }
-
-    public void R2W4PBox2_Open()
-    {
-        PlaySE(SE_UI, 19);
-        Hide(Ci_R2W4_PowerBox2Obj[1]);
-        Hide(Ci_R2W4_PowerBox2Obj[6]);
-        Show(Ci_R2W4_PowerBox2Obj[2]);
-    }
-
     // The lever goes up only once room 3's power is on.
     public void PushButton_CIR2W4_LeverON()
     {
@@ -78,28 +55,6 @@ public sealed partial class GameManager
         if (Ans06) { Hide(c[1]); Show(c[2]); }
         if (SantaSkill03) Hide(c[3]);
         if (Present10) Hide(c[4]);
-    }
-
-    public void PushButton_CIR2W4_Ans06Input()
-    {
-        PlaySE(SE_UI, 1);
-        Show(Ci_R2W4_LowSelfObj[10]);
-        Hint_Ans06Que = true;
-    }
-
-    // The bauble code is in: the sideboard's doors swing open.
-    public void R2W4_Ans06Correct01()
-    {
-        Hide(Ci_R2W4_LowSelfObj[10]);
-        Hide(Ci_R2W4_LowSelfObj[11]);
-        Invoke(nameof(R2W4_Ans06Correct02), 0.8f);
-    }
-
-    public void R2W4_Ans06Correct02()
-    {
-        PlaySE(SE_BG, 31);
-        Hide(Ci_R2W4_LowSelfObj[1]);
-        Show(Ci_R2W4_LowSelfObj[2]);
     }
 
     public void PushButton_Skill03Get()
@@ -125,12 +80,6 @@ public sealed partial class GameManager
         bool[] open = { Ans04, Ans07, Ans10, Ans19 };
         for (int d = 1; d <= 4; d++)
             if (open[d - 1]) { Hide(w[d]); Show(w[4 + d]); Hide(w[8 + d]); }
-    }
-
-    public void PushButton_CIR2W4_WallSafeInput()
-    {
-        PlaySE(SE_UI, 1);
-        Show(Ci_R2W4_WallSafeObj[15]);
     }
 
     // What doors 1 and 2 hold, taken from the open safe on the wall.
