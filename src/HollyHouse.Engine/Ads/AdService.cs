@@ -255,47 +255,82 @@ public sealed class AdService
     void EnsureThread()
     {
         if (thread != null) return;
-        thread = new Thread(Run) { IsBackground = true, Name = "advertising" };
+        // The thread holds the platform only weakly: a game that is gone (a test's, or one left
+        // behind) takes its runtime with it, and its advertising thread ends within a second.
+        var weak = new WeakReference<AdService>(this);
+        var w = wake;
+        thread = new Thread(() => Run(weak, w)) { IsBackground = true, Name = "advertising" };
         thread.Start();
     }
 
-    void Run()
+    /// <summary>How long <see cref="Run"/> waits next: 0 for not at all, -1 for until woken; null when the platform is gone.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static int? WaitBefore(WeakReference<AdService> weak)
+    {
+        if (!weak.TryGetTarget(out var s)) return null;
+        lock (s.Gate)
+        {
+            if (s.passes < s.wantPasses) return 0;
+            bool waiting = s.pending.Count > 0 || s.card is RewardedAd;
+            return waiting && !s.Lockstep ? 10 : Timeout.Infinite;
+        }
+    }
+
+    /// <summary>After a wait: makes a pass unless a lockstep platform has not been asked for one. False when the platform is gone.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static bool PassAfterWait(WeakReference<AdService> weak, bool waited)
+    {
+        if (!weak.TryGetTarget(out var s)) return false;
+        if (waited)
+        {
+            bool busy, lockstep;
+            lock (s.Gate) (busy, lockstep) = (s.passes < s.wantPasses, s.Lockstep);
+            if (lockstep && !busy) return true;
+        }
+        s.Pass();
+        return true;
+    }
+
+    static void Run(WeakReference<AdService> weak, AutoResetEvent wake)
     {
         while (true)
         {
-            bool busy, lockstep;
-            lock (Gate) (busy, lockstep) = (passes < wantPasses, Lockstep);
-            if (!busy)
+            if (WaitBefore(weak) is not { } wait) return;
+            if (wait != 0)
             {
-                bool waiting;
-                lock (Gate) waiting = pending.Count > 0 || card is RewardedAd;
-                wake.WaitOne(waiting && !lockstep ? 10 : Timeout.Infinite);
-                lock (Gate) busy = passes < wantPasses;
-                if (lockstep && !busy) continue;
+                // An endless wait is a wait of a second at a time, so the thread sees its platform go.
+                bool woken = wake.WaitOne(wait == Timeout.Infinite ? 1000 : wait);
+                if (wait == Timeout.Infinite && !woken) continue;
             }
-            var fire = new List<Action>();
-            lock (Gate)
-            {
-                double now = Clock();
-                if (card is RewardedAd r && now - cardOpenedAt >= RewardSeconds) Earn(r, now);
-                if (AutoClose && card != null && now - cardOpenedAt >= (card is RewardedAd ? RewardSeconds : InterstitialSeconds)) CloseCard();
-                // Due work in due order, equal times in the order queued.
-                var due = pending.Select((p, i) => (p, i)).Where(x => x.p.Due <= now + 1e-9).OrderBy(x => x.p.Due).ThenBy(x => x.i).Select(x => x.p).ToList();
-                foreach (var d in due) pending.Remove(d);
-                fire.AddRange(due.Select(d => d.Fire));
-                firing = fire.Count > 0;
-            }
-            foreach (var f in fire)
-            {
-                try { f(); }
-                catch (Exception e) { Log.Write($"advert event failed: {e.Message}"); }
-            }
-            lock (Gate)
-            {
-                firing = false;
-                passes++;
-                Monitor.PulseAll(Gate);
-            }
+            if (!PassAfterWait(weak, wait != 0)) return;
+        }
+    }
+
+    /// <summary>One pass of the advertising thread: what is due is delivered, in due order.</summary>
+    void Pass()
+    {
+        var fire = new List<Action>();
+        lock (Gate)
+        {
+            double now = Clock();
+            if (card is RewardedAd r && now - cardOpenedAt >= RewardSeconds) Earn(r, now);
+            if (AutoClose && card != null && now - cardOpenedAt >= (card is RewardedAd ? RewardSeconds : InterstitialSeconds)) CloseCard();
+            // Due work in due order, equal times in the order queued.
+            var due = pending.Select((p, i) => (p, i)).Where(x => x.p.Due <= now + 1e-9).OrderBy(x => x.p.Due).ThenBy(x => x.i).Select(x => x.p).ToList();
+            foreach (var d in due) pending.Remove(d);
+            fire.AddRange(due.Select(d => d.Fire));
+            firing = fire.Count > 0;
+        }
+        foreach (var f in fire)
+        {
+            try { f(); }
+            catch (Exception e) { Log.Write($"advert event failed: {e.Message}"); }
+        }
+        lock (Gate)
+        {
+            firing = false;
+            passes++;
+            Monitor.PulseAll(Gate);
         }
     }
 }

@@ -159,6 +159,16 @@ public sealed partial class ScriptDriver
                 bool want = cmd == "expect-shown";
                 return o.ActiveInHierarchy == want ? null : $"expected {args[0]} to be {(want ? "shown" : "hidden")}, found it {(want ? "hidden" : "shown")}";
             }
+            case "enter":
+            {
+                // Leaves the scene at once and enters the named one as starting the game does: the
+                // game scene loads its record from the save file, so "save" then "enter GameScene"
+                // is quitting and coming back.
+                if (Need(1, "enter SCENE") is { } u) return u;
+                if (!rt.Content.HasScene(args[0])) return $"there is no scene named '{args[0]}'";
+                rt.EnterScene(args[0]);
+                return null;
+            }
             case "save":
             {
                 if (Need(0, "save") is { } u) return u;

@@ -58,6 +58,24 @@ public class QuitSaveTests
     }
 
     [Fact]
+    public void A_game_saved_in_the_middle_of_a_move_resumes_with_the_move_buttons_of_its_own_view_only()
+    {
+        using var game = new RealGame();
+        game.Runtime.EnterScene("GameScene");
+        var gm = game.Runtime.Scene!.FindComponent<GameManager>()!;
+        gm.Tutorial01 = true;
+        gm.RoomNo = GameManager.ROOM1WALL2;
+        gm.PushButton_MoveR1W2_L();
+        game.Runtime.Service<SaveStore>()!.SaveNow();
+
+        game.Runtime.EnterScene("GameScene");
+        game.Frames(1);
+        gm = game.Runtime.Scene!.FindComponent<GameManager>()!;
+        var groups = new[] { gm.moveButtonRoom1Wall1, gm.moveButtonRoom1Wall2, gm.moveButtonRoom1Wall3, gm.moveButtonRoom1Wall4 };
+        Assert.Equal(new[] { false, true, false, false }, groups.Select(g => g.ActiveInHierarchy));
+    }
+
+    [Fact]
     public async Task A_game_process_asked_to_stop_saves_what_was_done_since_the_last_checkpoint()
     {
         var dir = Path.Combine(Path.GetTempPath(), "hh-quit-" + Guid.NewGuid().ToString("N"));

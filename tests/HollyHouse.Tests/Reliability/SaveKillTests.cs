@@ -60,7 +60,7 @@ public class SaveKillTests
         int kills = LongRuns.Count(16, 208);
         int seed = LongRuns.Seed(1225);
         var script = SavingScript();
-        int workers = Math.Min(8, kills);
+        int workers = Math.Min(4, kills);
         var failures = new System.Collections.Concurrent.ConcurrentQueue<string>();
         int landed = 0;
         Parallel.For(0, workers, new ParallelOptions { MaxDegreeOfParallelism = workers }, w =>
