@@ -97,6 +97,8 @@ public sealed class PanelScene : IDisposable
     /// <summary>Opens a panel as its close-up would: everything above it shown, then its opener.</summary>
     public void Open((int Group, int K, int N, string Panel, string Opener) g)
     {
+        // One close-up at a time, as a player has them: the one a lock opened before goes first.
+        Run("call PushButtonCutInBack");
         for (var o = Element(g.Panel).Parent; o != null; o = o.Parent) o.SetActive(true);
         Run($"call {g.Opener}");
         Assert.True(Element(g.Panel).ActiveInHierarchy, g.Opener);
