@@ -235,7 +235,8 @@ public class ViewDisplayTests
         // what, Ans23, Present31, WonderfulExit, elements 1..18 ('1' shown; 4 and 6, the snowman and the sled, are never switched)
         { "alive, present taken", true, true, false, "011101000111111100" },
         { "alive, present waiting", true, false, false, "011101011111111100" },
-        { "wonderful, present waiting: the waiting state, then the wonderful one", true, false, true, "100101000111111100" },
+        // After the wonderful ending a present 31 not yet taken still waits, alive, to be taken.
+        { "wonderful, present waiting: the waiting state, for it is still to be taken", true, false, true, "011101011111111100" },
         { "wonderful, present taken", true, true, true, "100101000111111100" },
     };
 
