@@ -1,6 +1,6 @@
 namespace HollyHouse.Game;
 
-// Every frame: the material counters show the current counts.
+// Every frame: the material counters show the current counts, and an advert's reward is taken.
 public sealed partial class GameManager
 {
     public override void Update()
@@ -9,5 +9,6 @@ public sealed partial class GameManager
         EarthValue?.SetText(EarthScore.ToString());
         WoodValue?.SetText(WoodScore.ToString());
         FiberValue?.SetText(FiberScore.ToString());
+        TakeAdvertReward();
     }
 }

@@ -66,7 +66,7 @@ public sealed class PanelScene : IDisposable
         File.AppendAllText(scene, "  - include: GameScene/zz-test-panels.yaml\n");
 
         saves = Path.Combine(Path.GetTempPath(), "hh-save-" + Guid.NewGuid().ToString("N"));
-        Runtime = GameBoot.Create(new BootOptions { ContentDir = dir, SaveDir = saves, SystemLanguage = "en", Audio = Audio });
+        Runtime = GameBoot.Create(new BootOptions { ContentDir = dir, SaveDir = saves, SystemLanguage = "en", Audio = Audio, Silent = true });
         Runtime.EnterScene("GameScene");
         Gm = (GameManager)Runtime.Scene!.Controller!;
         Driver = new ScriptDriver(Runtime, Audio);

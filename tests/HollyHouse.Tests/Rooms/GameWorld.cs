@@ -44,6 +44,7 @@ public sealed class GameWorld : IDisposable
     public Runtime Runtime => game.Runtime;
     public Scene Scene => game.Runtime.Scene!;
     public RecordingAudio Audio => game.Audio;
+    public string SaveDir => game.SaveDir;
     public IReadOnlyList<string> LogLines { get { lock (log) return log.ToList(); } }
     public HashSet<SceneObject> StandIns { get; } = new();
 
