@@ -342,4 +342,23 @@ public class W12CloseUpTests
         Assert.Equal(password && (perfect || wonderful), gm.B2R2_PCList02);
         Assert.Equal(!password, d.Execute("tap PushButton_CIR2W2_PC_Ans03") == null);
     }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void The_materials_page_uncovers_the_passages_opened_and_the_aliens_after_a_good_ending(bool left, bool right, bool good)
+    {
+        using var w = Room2(GM.ROOM2WALL2, gm => (gm.Ans20, gm.Ans21, gm.WonderfulExit) = (left, right, good));
+        var gm = w.Gm;
+        w.Frames(0.5f);
+        w.Audio.Mark();
+        gm.PushButton_CIR2W2_PC_MaterialInfo();
+        Assert.Equal(new[] { gm.SE_UI[2] }, w.Audio.SinceMark);
+        Assert.True(gm.MateriaslInfo[0].ActiveSelf);
+        Assert.Equal(!left, gm.MateriaslInfo[3].ActiveSelf);
+        Assert.Equal(!right, gm.MateriaslInfo[4].ActiveSelf);
+        Assert.Equal(!good, gm.MateriaslInfo[5].ActiveSelf);
+        Assert.Equal(!good, gm.MateriaslInfo[6].ActiveSelf);
+    }
 }
