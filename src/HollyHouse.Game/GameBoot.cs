@@ -16,6 +16,8 @@ public sealed record BootOptions
     public IAudioBackend? Audio { get; init; }
     /// <summary>Where rendered sounds are cached; null: no disk cache.</summary>
     public string? SoundCacheDir { get; init; }
+    /// <summary>Where the tessellated looks are kept between runs; null: none.</summary>
+    public string? LookCacheDir { get; init; }
     /// <summary>Render no sound in the background (content tests that never listen): the lists and tracks are known, a clip renders only if asked for its samples.</summary>
     public bool Silent { get; init; }
 }
@@ -26,7 +28,7 @@ public static class GameBoot
     public static Runtime Create(BootOptions o)
     {
         var dir = o.ContentDir ?? ContentLibrary.Locate();
-        var content = new ContentLibrary(dir, o.Silent ? c => SoundLibraries.Create(c.Dir, null, background: false) : c => SoundLibraries.Create(c, o.SoundCacheDir));
+        var content = new ContentLibrary(dir, o.Silent ? c => SoundLibraries.Create(c.Dir, null, background: false) : c => SoundLibraries.Create(c, o.SoundCacheDir), o.LookCacheDir);
         var platform = new DevicePlatform(content.Settings, o.SystemLanguage);
         var rt = new Runtime(content, o.Audio ?? new RecordingAudio(), platform);
         rt.RegisterComponents(typeof(GameBoot).Assembly);

@@ -1,52 +1,254 @@
 using System.Diagnostics;
+using System.Globalization;
 using HollyHouse.Engine;
+using HollyHouse.Engine.Audio;
 using HollyHouse.Engine.Scripting;
 using HollyHouse.Window;
 using Raylib_cs;
 
 namespace HollyHouse;
 
-/// <summary>The program's own measurements: start-up to the first title frame, and the cost of a frame.</summary>
+/// <summary>
+/// The program's own measurements, the game beside a bare Raylib window at the same size and
+/// settings: start-up to the first title frame, a title frame, a frame of every view, of an open
+/// card and of the end scenes, the longest frame across each scene change, the game scene's
+/// build and the peak memory. The game runs first in this process; the bare window then runs as
+/// a second process of the same program (<c>--bare-window</c>), so each starts from nothing.
+/// </summary>
 static class Bench
 {
-    const int Frames = 240;
+    const int Frames = 90, Settle = 6;
 
-    public static int Title(Runtime rt, WindowHost host)
+    sealed class Table
+    {
+        public readonly List<(string Name, double Value, string Unit, string BareKey)> Rows = new();
+        public void Add(string name, double value, string unit, string bareKey) => Rows.Add((name, value, unit, bareKey));
+    }
+
+    /// <summary>The game's part: walks the title, the game's views, a card and the end scenes, timing every frame.</summary>
+    public static int Game(Runtime rt, WindowHost host)
     {
         host.DrawFrame();
         double first = Program.MsSinceStart();
-        var driver = new ScriptDriver(rt, new HollyHouse.Engine.Audio.RecordingAudio());
-        driver.Wait(21f);
-        host.DrawFrame();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++)
+        var t = new Table();
+        t.Add("start to first title frame", first, "ms", "first");
+        var driver = new ScriptDriver(rt, new RecordingAudio());
+        // Scene changes as a player gets them: built off the frame loop, handed over when ready.
+        rt.BuildAhead = true;
+        rt.HandOverWhenBuilt = true;
+        rt.ReadyToHandOver = host.SentAhead;
+
+        string? Do(string line)
         {
-            rt.Step(ScriptDriver.FrameSeconds);
-            host.DrawFrame();
+            var problem = driver.Execute(line);
+            if (problem != null) Console.Error.WriteLine($"bench: '{line}': {problem}");
+            return problem;
         }
-        double per = sw.Elapsed.TotalMilliseconds / Frames;
-        Console.WriteLine($"first-frame-ms {first:0.0}");
-        Console.WriteLine($"frame-ms {per:0.000}");
-        Console.WriteLine($"triangles {host.Renderer.TrianglesLastFrame}");
-        Console.WriteLine($"backdrop-looks {host.Renderer.BackdropLooks}");
+        // One frame as a player gets it: a step of game time and the drawing, timed together.
+        double Frame()
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            rt.Step(ScriptDriver.FrameSeconds);
+            double st = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            host.DrawFrame();
+            double all = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            // A frame this long is worth a look of its own (a machine short of memory shows here first).
+            if (all > 300) Console.Error.WriteLine($"bench: a frame of {all:0} ms (its step {st:0} ms) in {rt.Scene?.Name}, {host.Renderer.MeshCount} meshes on the card");
+            return all;
+        }
+        double Mean()
+        {
+            for (int i = 0; i < Settle; i++) Frame();
+            double sum = 0;
+            for (int i = 0; i < Frames; i++) sum += Frame();
+            return sum / Frames;
+        }
+        // Frames for a while of game time; the longest of them.
+        double Longest(float seconds)
+        {
+            double worst = 0;
+            for (int i = 0, n = (int)(seconds * 60); i < n; i++) worst = Math.Max(worst, Frame());
+            return worst;
+        }
+
+        driver.Wait(21f);
+        t.Add("title frame", Mean(), "ms", "frame");
+        t.Add("title: looks drawn as meshes a frame", host.Renderer.MeshDrawsLastFrame, "", "");
+        t.Add("title: triangles a frame", host.Renderer.TrianglesLastFrame, "", "");
+        Do("tap PushButton_GameStart");
+        t.Add("longest frame, title to game", Longest(5f), "ms", "frame");
+        if (rt.Scene?.Name != "GameScene") { Console.Error.WriteLine("bench: the game scene did not open"); return 1; }
+        t.Add("game scene build (off the frame loop)", rt.LastSceneBuildMs, "ms", "");
+        t.Add("game scene hand-over (on the frame loop)", rt.LastHandOverMs, "ms", "");
+        driver.Wait(2f);
+
+        // Every view of the house, brought on screen as a move would leave it.
+        foreach (var code in HollyHouse.Game.GameManager.PanelPositions.Keys)
+        {
+            Do($"set RoomNo {code}");
+            Do("call DisplayRoom");
+            driver.Wait(0.5f);
+            t.Add($"view {code}", Mean(), "ms", "frame");
+            if (code == HollyHouse.Game.GameManager.ROOM1WALL1) t.Add($"view {code}: looks drawn as meshes a frame", host.Renderer.MeshDrawsLastFrame, "", "");
+        }
+        Do($"set RoomNo {HollyHouse.Game.GameManager.ROOM1WALL1}");
+        Do("call DisplayRoom");
+        driver.Wait(0.5f);
+        // The settings card over its veil stands for an open close-up.
+        if (Do("call PushButton_UISetting") == null)
+        {
+            driver.Wait(1f);
+            t.Add("settings card open", Mean(), "ms", "frame");
+            Do("call PushButton_CloseSeting");
+            driver.Wait(1f);
+        }
+
+        // Into an end scene, through its reveal, and back to the title and the game.
+        rt.LoadScene("End1Scene");
+        t.Add("longest frame, game to end scene", Longest(3f), "ms", "frame");
+        driver.Wait(10f);
+        t.Add("end scene 1 frame", Mean(), "ms", "frame");
+        Do("tap PushButton_Continue");
+        t.Add("longest frame, end scene to title", Longest(5f), "ms", "frame");
+        driver.Wait(21f);
+        Do("tap PushButton_GameStart");
+        t.Add("longest frame, title to game again", Longest(5f), "ms", "frame");
+        t.Add("game scene build again (off the frame loop)", rt.LastSceneBuildMs, "ms", "");
+        rt.LoadScene("End2Scene");
+        Longest(1f);
+        driver.Wait(12f);
+        t.Add("end scene 2 frame", Mean(), "ms", "frame");
+
+        t.Add("peak memory", PeakMb(), "MB", "peak");
+        var gc = GC.GetGCMemoryInfo();
+        t.Add("managed heap at the end", gc.HeapSizeBytes / 1048576.0, "MB", "");
+        foreach (var (name, v, unit, key) in t.Rows)
+            Console.WriteLine($"figure\t{name}\t{v.ToString("0.000", CultureInfo.InvariantCulture)}\t{unit}\t{key}");
         return 0;
     }
 
+    /// <summary>
+    /// The whole measurement: the bare window and the game, each in a fresh process of this
+    /// program, one after the other and twice over; each figure is the better of its two, so a
+    /// moment of load from elsewhere on the machine spoils neither side.
+    /// </summary>
+    public static int Run(string? saveDir)
+    {
+        const int Rounds = 2;
+        var game = new List<(string Name, double Value, string Unit, string BareKey)>();
+        var bare = new Dictionary<string, double>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            foreach (var (k, v) in Figures(Child("--bare-window")))
+                bare[k] = bare.TryGetValue(k, out var old) ? Math.Min(old, v) : v;
+            var args = new List<string> { "--bench-game" };
+            if (saveDir != null) { args.Add("--save-dir"); args.Add(saveDir); }
+            var rows = GameFigures(Child(args.ToArray()));
+            if (rows.Count == 0) { Console.Error.WriteLine("bench: the game run gave no figures"); return 1; }
+            if (game.Count == 0) game.AddRange(rows);
+            else
+                for (int i = 0; i < game.Count && i < rows.Count; i++)
+                    if (rows[i].Name == game[i].Name && rows[i].Value < game[i].Value) game[i] = rows[i];
+        }
+        var t = new Table();
+        t.Rows.AddRange(game);
+        Print(t, bare);
+        return 0;
+    }
+
+    static List<(string Name, double Value, string Unit, string BareKey)> GameFigures(string output)
+    {
+        var rows = new List<(string Name, double Value, string Unit, string BareKey)>();
+        foreach (var line in output.Split('\n'))
+        {
+            var p = line.TrimEnd('\r').Split('\t');
+            if (p.Length == 5 && p[0] == "figure" && double.TryParse(p[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
+                rows.Add((p[1], v, p[3], p[4]));
+        }
+        return rows;
+    }
+
+    static void Print(Table t, Dictionary<string, double> bare)
+    {
+        Console.WriteLine();
+        Console.WriteLine($"| {"figure",-36} | {"game",10} | {"bare window",11} | {"ratio",6} |");
+        Console.WriteLine($"|{new string('-', 38)}|{new string('-', 12)}|{new string('-', 13)}|{new string('-', 8)}|");
+        foreach (var (name, v, unit, key) in t.Rows)
+        {
+            string b = "—", r = "—";
+            if (bare.TryGetValue(key, out var bv) && bv > 0)
+            {
+                b = $"{bv:0.0} {unit}";
+                r = $"{v / bv:0.00}×";
+            }
+            Console.WriteLine($"| {name,-36} | {v,7:0.0} {unit,-2} | {b,11} | {r,6} |");
+        }
+    }
+
+    /// <summary>Runs this program again with the given arguments; its standard output.</summary>
+    static string Child(params string[] args)
+    {
+        var self = Environment.ProcessPath!;
+        var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Started as "dotnet HollyHouse.dll": the same again.
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(Bench).Assembly.Location);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+
+    static Dictionary<string, double> Figures(string output)
+    {
+        var result = new Dictionary<string, double>();
+        foreach (var line in output.Split('\n'))
+        {
+            var parts = line.Trim().Split(' ');
+            if (parts.Length == 2 && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v)) result[parts[0]] = v;
+        }
+        return result;
+    }
+
+    /// <summary>The largest resident size of this process so far, in MB (0 where the system does not tell).</summary>
+    public static double PeakMb()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024;
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
+    }
+
+    /// <summary>
+    /// The yardstick: a bare window at the game's size and settings (4× multisampling, no frame
+    /// cap) that fills itself and draws a text each frame.
+    /// </summary>
     public static int BareWindow()
     {
         WindowHost.BareFrame();
         double first = Program.MsSinceStart();
+        for (int i = 0; i < Settle; i++) BareDraw();
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++)
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            Raylib.EndDrawing();
-        }
-        double per = sw.Elapsed.TotalMilliseconds / Frames;
+        for (int i = 0; i < Frames * 3; i++) BareDraw();
+        double per = sw.Elapsed.TotalMilliseconds / (Frames * 3);
         Raylib.CloseWindow();
-        Console.WriteLine($"first-frame-ms {first:0.0}");
-        Console.WriteLine($"frame-ms {per:0.000}");
+        Console.WriteLine($"first {first.ToString("0.0", CultureInfo.InvariantCulture)}");
+        Console.WriteLine($"frame {per.ToString("0.000", CultureInfo.InvariantCulture)}");
+        Console.WriteLine($"peak {PeakMb().ToString("0.0", CultureInfo.InvariantCulture)}");
         return 0;
+    }
+
+    static void BareDraw()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Color(40, 60, 90, 255));
+        Raylib.DrawText("Holly House", 40, 40, 40, Color.White);
+        Raylib.EndDrawing();
     }
 }

@@ -11,6 +11,8 @@ public sealed record Options
     public string? LogFile { get; init; }
     public string? ExportAudio { get; init; }
     public bool Bench { get; init; }
+    /// <summary>The game's half of <see cref="Bench"/>, run by it in a process of its own.</summary>
+    public bool BenchGame { get; init; }
     public bool BareWindow { get; init; }
     public bool Help { get; init; }
 
@@ -25,7 +27,7 @@ public sealed record Options
           --scene NAME       the first scene (default TitleScene)
           --log FILE         also write the development log there
           --export-audio DIR write every sound and music track as a WAV file, then exit
-          --bench            measure the first frame and the cost of a title frame, then exit
+          --bench            measure the game beside a bare window (frames, scene changes, memory), print the table, then exit
           --help             this text
         """;
 
@@ -46,6 +48,7 @@ public sealed record Options
             {
                 case "--headless": o = o with { Headless = true }; break;
                 case "--bench": o = o with { Bench = true }; break;
+                case "--bench-game": o = o with { BenchGame = true }; break;
                 case "--bare-window": o = o with { BareWindow = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--script" or "--save-dir" or "--language" or "--scene" or "--log" or "--export-audio":

@@ -27,6 +27,7 @@ public static class Program
         }
         if (o.Help) { Console.WriteLine(Options.Usage); return 0; }
         if (o.BareWindow) return Bench.BareWindow();
+        if (o.Bench) return Bench.Run(o.SaveDir);
 
         using var console = Log.AddSink(Console.WriteLine);
         StreamWriter? logFile = null;
@@ -88,7 +89,7 @@ public static class Program
                     var fonts = en ? Fonts.Prepare(built) : null;
                     return (Runtime: built, Entered: en, Fonts: fonts);
                 });
-                WindowHost.Open(vsync: o.Script == null && !o.Bench);
+                WindowHost.Open(vsync: o.Script == null && !o.BenchGame);
                 // While the game still loads, the driver gets ready for what its first frame draws.
                 if (!boot.IsCompleted) WindowHost.WarmUp();
                 (Runtime Runtime, bool Entered, PreparedFonts? Fonts) ready;
@@ -135,10 +136,12 @@ public static class Program
     {
         var rt = GameBoot.Create(new BootOptions
         {
-            SaveDir = o.SaveDir,
+            // The benchmark plays a fresh game unless told where a save lives.
+            SaveDir = o.SaveDir ?? (o.BenchGame ? Path.Combine(Path.GetTempPath(), "hh-bench-" + Environment.ProcessId) : null),
             SystemLanguage = o.Language,
             Audio = audio,
             SoundCacheDir = SoundCache(),
+            LookCacheDir = Path.Combine(Path.GetDirectoryName(SoundCache())!, "look-cache"),
         });
         return rt;
     }
@@ -147,7 +150,7 @@ public static class Program
     {
         using (host)
         {
-            if (o.Bench) return Bench.Title(rt, host);
+            if (o.BenchGame) return Bench.Game(rt, host);
             if (o.Script != null) return Play(rt, () => RunScript(rt, recorder, o.Script, host));
             return Play(rt, () => { host.RunInteractive(); return 0; });
         }

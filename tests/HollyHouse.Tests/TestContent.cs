@@ -52,10 +52,10 @@ public sealed class TestContent : IDisposable
 /// <summary>The real game over the real content folder, silent and with its own save folder.</summary>
 public sealed class RealGame : IDisposable
 {
-    public RealGame(string? language = "en")
+    public RealGame(string? language = "en", string? lookCache = null)
     {
         SaveDir = Path.Combine(Path.GetTempPath(), "hh-save-" + Guid.NewGuid().ToString("N"));
-        Runtime = GameBoot.Create(new BootOptions { SaveDir = SaveDir, SystemLanguage = language, Audio = Audio });
+        Runtime = GameBoot.Create(new BootOptions { SaveDir = SaveDir, SystemLanguage = language, Audio = Audio, LookCacheDir = lookCache });
     }
 
     public string SaveDir { get; }

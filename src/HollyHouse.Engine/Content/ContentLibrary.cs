@@ -15,7 +15,8 @@ public sealed class ContentLibrary
     /// Reads the content folder. The sound library is made while the texts and settings are read,
     /// so its factory may use <see cref="Dir"/> and nothing else of the library.
     /// </summary>
-    public ContentLibrary(string dir, Func<ContentLibrary, ISoundLibrary>? sounds = null)
+    /// <param name="lookCacheDir">where the tessellated looks are kept between runs; null: no disk cache</param>
+    public ContentLibrary(string dir, Func<ContentLibrary, ISoundLibrary>? sounds = null, string? lookCacheDir = null)
     {
         Dir = dir;
         var made = sounds == null ? null : Task.Run(() => sounds(this));
@@ -37,7 +38,7 @@ public sealed class ContentLibrary
             Settle(made);
             problems.ThrowIfAny("content");
         }
-        Looks = new LookLibrary(dir, Texts.Has);
+        Looks = new LookLibrary(dir, Texts.Has, lookCacheDir);
         Sounds = made?.GetAwaiter().GetResult() ?? new EmptySoundLibrary();
     }
 

@@ -514,9 +514,8 @@ internal sealed partial class SceneBuilder
                     {
                         var line = $"{c.GetType().Name}.{f.Name} needs elements up to [{ga.Max}]; nothing fills {Ranges(missing)}";
                         scene.Shortfalls.Add(line);
-                        // A scene still being built (strict: false) reports its gaps in the log and loads.
+                        // A scene still being built (strict: false) reports its gaps in the log (as it is entered) and loads.
                         if (strict) problems.Add(file.Name, 0, line);
-                        else Log.Write($"{name}: {line}");
                     }
                     if (map.Count == 0 && f.GetValue(c) == null)
                         f.SetValue(c, Array.CreateInstance(f.FieldType.GetElementType()!, ga.Max + 1));

@@ -41,6 +41,8 @@ public sealed class Runtime
     public long Frame { get; private set; }
     public double TotalTime { get; private set; }
     public int ScenesLoaded { get; private set; }
+    /// <summary>How long the last scene took to build from its content, in milliseconds.</summary>
+    public double LastSceneBuildMs { get; private set; }
 
     /// <summary>Runs after a scene's objects are built and awake, before any Start (the save store loads here).</summary>
     public List<Action<Scene>> BeforeStart { get; } = new();
@@ -66,11 +68,78 @@ public sealed class Runtime
             if (typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && t.IsPublic) RegisterComponent(t);
     }
 
-    /// <summary>Asks for a scene change at the end of this frame.</summary>
+    /// <summary>
+    /// Asks for a scene change at the end of this frame. With <see cref="HandOverWhenBuilt"/> the
+    /// current scene plays on, frame by frame, until the next one is built off the frame loop.
+    /// </summary>
     public void LoadScene(string name)
     {
         if (!Content.HasScene(name)) throw new ArgumentException($"there is no scene named '{name}'");
         pendingScene = name;
+        if (HandOverWhenBuilt) PrepareScene(name);
+    }
+
+    // ---- scenes built ahead ----
+    // A scene is built from its content on a worker thread while the current one plays its
+    // close-out, and only handed over (woken, started) on the frame loop. Building touches nothing
+    // a frame uses: new objects, the look library (which locks), the sound lists; what it would
+    // log waits for the hand-over, so a run logs the same lines in the same order either way.
+
+    readonly Dictionary<string, Task<Scene>> ahead = new(StringComparer.Ordinal);
+
+    /// <summary>Whether <see cref="PrepareScene"/> builds on a worker thread (window runs); off, it does nothing.</summary>
+    public bool BuildAhead { get; set; }
+
+    /// <summary>
+    /// Real-time play: a scene change waits (the current scene keeps drawing) until the next scene
+    /// is built, instead of freezing the frame that asked. Off (scripts, tests), the frame that
+    /// asked hands over, waiting for a build ahead if one runs, so every run is the same run.
+    /// </summary>
+    public bool HandOverWhenBuilt { get; set; }
+
+    /// <summary>Starts building a scene the game will soon change to (a close-out has begun).</summary>
+    public void PrepareScene(string name)
+    {
+        if (!BuildAhead && !HandOverWhenBuilt) return;
+        if (ahead.ContainsKey(name) || !Content.HasScene(name)) return;
+        ahead[name] = Task.Run(() => Build(name));
+    }
+
+    /// <summary>
+    /// Asked, in real-time play, before a scene built ahead is handed over: false plays the current
+    /// scene a frame longer (the window sends the new scene's looks to the graphics card meanwhile,
+    /// a few each frame).
+    /// </summary>
+    public Func<Scene, bool>? ReadyToHandOver { get; set; }
+
+    /// <summary>The scene a change has been asked for, once it is built ahead and not yet handed over.</summary>
+    public Scene? SceneBuiltAhead =>
+        pendingScene != null && ahead.TryGetValue(pendingScene, out var t) && t.IsCompletedSuccessfully ? t.Result : null;
+
+    bool HoldHandOver => SceneStillBuilding || (ReadyToHandOver != null && SceneBuiltAhead is { } next && !ReadyToHandOver(next));
+
+    /// <summary>Whether a scene change has been asked for and its scene is still being built.</summary>
+    public bool SceneStillBuilding => pendingScene != null && ahead.TryGetValue(pendingScene, out var t) && !t.IsCompleted;
+
+    Scene Build(string name)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var scene = Content.BuildScene(name, this);
+        scene.BuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        return scene;
+    }
+
+    /// <summary>The scene of a name: the one built ahead when it succeeded, else built now (its problems thrown here).</summary>
+    Scene TakeOrBuild(string name, out bool builtHere)
+    {
+        builtHere = false;
+        if (ahead.Remove(name, out var task))
+        {
+            try { return task.GetAwaiter().GetResult(); }
+            catch (Exception) { /* built again below, where its problems are reported as always */ }
+        }
+        builtHere = true;
+        return Build(name);
     }
 
     public string? PendingScene => pendingScene;
@@ -78,6 +147,7 @@ public sealed class Runtime
     /// <summary>Enters a scene at once (start-up, and the end of a frame that asked for a change).</summary>
     public void EnterScene(string name)
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         pendingScene = null;
         var old = Scene;
         if (old != null)
@@ -89,7 +159,11 @@ public sealed class Runtime
         }
         Scene = null;
         cache = null;
-        var scene = Content.BuildScene(name, this);
+        var scene = TakeOrBuild(name, out bool built);
+        // Scenes built ahead for another change are not wanted any more.
+        ahead.Clear();
+        LastSceneBuildMs = scene.BuildMs;
+        foreach (var line in scene.Shortfalls) Log.Write($"{name}: {line}");
         Scene = scene;
         ScenesLoaded++;
         cache = new SceneCache(scene, Persistent);
@@ -104,11 +178,15 @@ public sealed class Runtime
         if (old != null)
         {
             Content.ReleaseUnused(scene, Persistent);
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
+            // The old scene's memory goes back in a background collection; the frame does not wait for it.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         }
         SceneStarted?.Invoke(scene);
+        LastHandOverMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds - (built ? scene.BuildMs : 0);
     }
+
+    /// <summary>How long the last scene change took on the frame loop, not counting a build made there.</summary>
+    public double LastHandOverMs { get; private set; }
 
     volatile bool quitRequested;
     bool quit;
@@ -169,7 +247,7 @@ public sealed class Runtime
         Audio.SetBusGain(AudioBus.Effects, Mixer.GainOf(AudioBus.Effects));
         Audio.Pump();
 
-        if (pendingScene != null) EnterScene(pendingScene);
+        if (pendingScene != null && !(HandOverWhenBuilt && HoldHandOver)) EnterScene(pendingScene);
     }
 
     /// <summary>The topmost shown object that takes taps at a design point, objects that survive scenes first.</summary>

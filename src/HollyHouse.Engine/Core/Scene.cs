@@ -23,6 +23,8 @@ public sealed class Scene
     public HashSet<string> LookNames { get; } = new(StringComparer.Ordinal);
     /// <summary>Object groups of the scene's controllers that fall short of the highest index the code uses.</summary>
     public List<string> Shortfalls { get; } = new();
+    /// <summary>How long the scene took to build from its content, in milliseconds.</summary>
+    public double BuildMs { get; internal set; }
 
     /// <summary>The scene's main controller (the first controller component declared by the content).</summary>
     public Component? Controller { get; internal set; }

@@ -19,11 +19,102 @@ public sealed class LookLibrary
     readonly HashSet<string> building = new(StringComparer.Ordinal);
     readonly Func<string, bool> textExists;
     bool paletteLoaded;
+    // Scenes are built on worker threads as well as on the frame loop: one at a time in here.
+    readonly object gate = new();
 
-    public LookLibrary(string contentDir, Func<string, bool> textExists)
+    /// <param name="cacheDir">where the tessellated looks are kept between runs (<see cref="LookCache"/>); null: no disk cache</param>
+    public LookLibrary(string contentDir, Func<string, bool> textExists, string? cacheDir = null)
     {
+        this.contentDir = contentDir;
         dir = Path.Combine(contentDir, "looks");
         this.textExists = textExists;
+        this.cacheDir = cacheDir;
+    }
+
+    // ---- the disk cache ----
+    readonly string contentDir;
+    readonly string? cacheDir;
+    LookCache? cache;
+    string? cacheKey;
+    bool cacheOpened, writerStarted;
+
+    /// <summary>Looks read from the disk cache, and looks made from their YAML, so far.</summary>
+    public int FromCache { get; private set; }
+    public int FromYaml { get; private set; }
+    /// <summary>The background writing of the cache, once started (tests wait on it).</summary>
+    public Task? CacheWriter { get; private set; }
+
+    LookCache? Cache()
+    {
+        if (!cacheOpened && cacheDir != null)
+        {
+            cacheOpened = true;
+            cacheKey = LookCache.KeyOf(dir);
+            cache = LookCache.Open(cacheDir, cacheKey);
+        }
+        return cache;
+    }
+
+    /// <summary>The cache is not whole or not current: every look comes from its YAML from now on, and the cache is written afresh.</summary>
+    void DropCache()
+    {
+        cache = null;
+        StartWriter();
+    }
+
+    void StartWriter()
+    {
+        if (cacheDir == null || writerStarted) return;
+        writerStarted = true;
+        string key = cacheKey ??= LookCache.KeyOf(dir), to = cacheDir;
+        var done = new TaskCompletionSource();
+        CacheWriter = done.Task;
+        // Made by a library of its own, one look at a time, on a thread of its own: the game never
+        // waits for it. (Not a lowered priority: on a busy machine a starved thread holds up every
+        // collection of the garbage collector, and with it the frame loop.)
+        var thread = new Thread(() =>
+        {
+            try { WriteCache(key, to); }
+            catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"look cache not written: {e.Message}"); }
+            finally { done.TrySetResult(); }
+        }) { IsBackground = true, Name = "look cache" };
+        thread.Start();
+    }
+
+    void WriteCache(string key, string to)
+    {
+        var all = new LookLibrary(contentDir, textExists);
+        var problems = new Problems();
+        var names = all.AllNames(problems);
+        if (problems.Any) { Log.Write("look cache not written: " + problems.All[0]); return; }
+        IEnumerable<Look> Made()
+        {
+            foreach (var n in names)
+            {
+                var l = all.Get(n, problems);
+                all.built.Clear();
+                if (l != null) yield return l;
+            }
+        }
+        // Content with a problem is never cached: it is reported from its YAML every time.
+        if (LookCache.Write(to, key, Made()) && problems.Any)
+            try { File.Delete(LookCache.FileFor(to, key)); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Every look name of every file of the library.</summary>
+    public IReadOnlyList<string> AllNames(Problems problems)
+    {
+        lock (gate)
+        {
+            EnsurePalette(problems);
+            if (Directory.Exists(dir))
+                foreach (var f in Directory.GetFiles(dir, "*.yaml").OrderBy(p => p, StringComparer.Ordinal))
+                {
+                    var b = Path.GetFileNameWithoutExtension(f);
+                    if (b != "colours") EnsureFile(b, problems);
+                }
+            return defs.Keys.OrderBy(k => k, StringComparer.Ordinal).ToList();
+        }
     }
 
     public IReadOnlyDictionary<string, Rgba> Palette => palette;
@@ -69,16 +160,41 @@ public sealed class LookLibrary
 
     public bool Exists(string name, Problems problems)
     {
-        EnsurePalette(problems);
-        EnsureFile(FileOf(name), problems);
-        return defs.ContainsKey(name);
+        lock (gate)
+        {
+            EnsurePalette(problems);
+            // Outside a tessellation a whole cache knows every name; inside one, the YAML is read.
+            if (building.Count == 0 && Cache() is { } c) return c.Has(name);
+            EnsureFile(FileOf(name), problems);
+            return defs.ContainsKey(name);
+        }
     }
 
     /// <summary>The look of a name, tessellated on first use; null (with a problem) when it does not exist or is broken.</summary>
     public Look? Get(string name, Problems problems)
     {
+        lock (gate) return GetLocked(name, problems);
+    }
+
+    Look? GetLocked(string name, Problems problems)
+    {
         if (built.TryGetValue(name, out var l)) return l;
+        EnsurePalette(problems);
+        if (building.Count == 0 && Cache() is { } c && c.Has(name))
+        {
+            if (c.Read(name) is { } cl && cl.Texts.All(x => textExists(x.Key)))
+            {
+                FromCache++;
+                return built[name] = cl;
+            }
+            DropCache();
+        }
         if (!Exists(name, problems)) return null;
+        if (building.Count == 0)
+        {
+            FromYaml++;
+            StartWriter();
+        }
         var t = new Tessellator();
         var texts = new List<LookText>();
         RectF? bounds = null;
@@ -98,6 +214,11 @@ public sealed class LookLibrary
     /// <summary>Forgets tessellated looks that the given set does not name (the unloading of unused assets).</summary>
     public int ReleaseExcept(IReadOnlySet<string> keep)
     {
+        lock (gate) return ReleaseExceptLocked(keep);
+    }
+
+    int ReleaseExceptLocked(IReadOnlySet<string> keep)
+    {
         int n = 0;
         foreach (var k in built.Keys.ToList())
             if (!keep.Contains(k)) { built.Remove(k); n++; }
@@ -106,6 +227,7 @@ public sealed class LookLibrary
 
     public Rgba? Colour(YamlFile f, YamlNode? n, string what)
     {
+        lock (gate) EnsurePalette(f.Problems);
         var s = f.Str(n, what);
         if (s == null) return null;
         float alpha = 1f;

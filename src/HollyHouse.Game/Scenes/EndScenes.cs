@@ -47,6 +47,8 @@ public static class EndScenes
         Log.Write(restart ? "リスタート" : "コンティニュー");
         index[10].SetActive(true);
         if (restart) DeleteSaveFile(end.Runtime);
+        // The title is built while the cover comes down.
+        end.Runtime.PrepareScene("TitleScene");
         end.Invoke(Step.LoadTitleScene, 3f);
     }
 

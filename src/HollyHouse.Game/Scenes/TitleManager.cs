@@ -62,6 +62,8 @@ public sealed class TitleManager : Component
         for (int n = 1; n <= 49; n++) Title_Tree_OFF[n].Play($"Title_Tree{n:00}OFF");
         Tite_Obj[1].SetActive(true);
         audioSource.PlayOneShot(SE_BG[0]);
+        // The game scene is built while the title plays its way out.
+        Runtime.PrepareScene("GameScene");
         Invoke(nameof(GameScene_01), 2f);
     }
 

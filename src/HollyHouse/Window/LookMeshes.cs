@@ -42,6 +42,11 @@ public sealed unsafe class LookMeshes : IDisposable
             c[i] = new Color(k.R, k.G, k.B, k.A);
         }
         Raylib.UploadMesh(ref mesh, false);
+        // The card has its copy now; the one in main memory is not needed again.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Colors = null;
         meshes[look] = mesh;
         return mesh;
     }
@@ -68,6 +73,19 @@ public sealed unsafe class LookMeshes : IDisposable
             Raylib.DrawMesh(mesh, mat, transform);
             Raylib.EndBlendMode();
         }
+    }
+
+    /// <summary>Sends a look's mesh to the card now, if it is not there yet.</summary>
+    public void Upload(Look look)
+    {
+        if (look.Triangles.Length > 0) MeshOf(look);
+    }
+
+    /// <summary>Frees the meshes of looks not in the set (a new scene keeps what it shares with the old and what was sent ahead for it).</summary>
+    public void Retain(IReadOnlySet<Look> keep)
+    {
+        foreach (var (look, mesh) in meshes.ToList())
+            if (!keep.Contains(look)) { Raylib.UnloadMesh(mesh); meshes.Remove(look); }
     }
 
     /// <summary>Frees every mesh (a new scene brings its own looks).</summary>

@@ -29,6 +29,30 @@ public sealed class Renderer
         meshes.Dispose();
     }
 
+    Scene? preloadOf;
+    IEnumerator<Look>? preloading;
+
+    /// <summary>
+    /// Sends the looks a scene built ahead shows as it starts (those of its objects shown in its
+    /// content) to the card, for at most <paramref name="budgetMs"/> this frame; true once all are there.
+    /// </summary>
+    public bool Preload(Scene next, double budgetMs)
+    {
+        if (!ReferenceEquals(preloadOf, next))
+        {
+            preloadOf = next;
+            preloading = next.AllObjects().Where(o => o.ActiveInHierarchy && o.Look != null).Select(o => o.Look!)
+                .Distinct(ReferenceEqualityComparer.Instance).Cast<Look>().ToList().GetEnumerator();
+        }
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds < budgetMs)
+        {
+            if (!preloading!.MoveNext()) return true;
+            meshes.Upload(preloading.Current);
+        }
+        return false;
+    }
+
     /// <summary>Design units to pixels.</summary>
     public float Scale { get; private set; } = 0.5f;
     public Vector2 Offset { get; private set; }
@@ -37,6 +61,9 @@ public sealed class Renderer
     public float BottomStrip { get; set; }
     public SceneObject? Hovered { get; set; }
     public int TrianglesLastFrame { get; private set; }
+    public int MeshCount => meshes.Count;
+    /// <summary>Looks drawn from their meshes in the last frame (those in the still backdrop not counted).</summary>
+    public int MeshDrawsLastFrame { get; private set; }
 
     public void Layout(int width, int height)
     {
@@ -50,10 +77,16 @@ public sealed class Renderer
     public void Draw(Runtime rt)
     {
         TrianglesLastFrame = 0;
+        MeshDrawsLastFrame = 0;
         if (!ReferenceEquals(meshesOf, rt.Scene))
         {
-            // A new scene: the old one's looks are gone, and this one's are sent when first drawn.
-            meshes.Clear();
+            // A new scene: the old one's looks are gone; this one's were sent ahead or go when first drawn.
+            var keep = new HashSet<Look>(ReferenceEqualityComparer.Instance);
+            foreach (var o in (rt.Scene?.AllObjects() ?? Enumerable.Empty<SceneObject>()).Concat(rt.Persistent.AllObjects()))
+                if (o.Look != null) keep.Add(o.Look);
+            meshes.Retain(keep);
+            preloadOf = null;
+            preloading = null;
             meshesOf = rt.Scene;
             ForgetBackdrop();
         }
@@ -244,6 +277,7 @@ public sealed class Renderer
         }
         TrianglesLastFrame += look.Triangles.Length / 3;
         if (drawnInFrame++ < skip) return;
+        MeshDrawsLastFrame++;
         // Whatever was batched so far (texts, overlay shapes) goes out first, to keep the order.
         Rlgl.DrawRenderBatchActive();
         meshes.Draw(look, m, tint, alpha, bright);

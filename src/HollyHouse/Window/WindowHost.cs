@@ -83,21 +83,62 @@ public sealed class WindowHost : IDisposable
 
     public Renderer Renderer => renderer;
 
-    /// <summary>Plays in real time until the window is closed.</summary>
+    /// <summary>
+    /// Plays in real time until the window is closed: the game advances in the fixed steps a script
+    /// runs in (<see cref="FixedStepLoop"/>), clicks and keys land on the step they arrived before,
+    /// and frames are paced to the display (its vertical sync, and a cap at its refresh rate where
+    /// that is not available). A scene change waits for its scene to be built off the frame loop,
+    /// so the window never freezes at one.
+    /// </summary>
     public void RunInteractive()
     {
+        rt.BuildAhead = true;
+        rt.HandOverWhenBuilt = true;
+        rt.ReadyToHandOver = SentAhead;
+        Raylib.SetTargetFPS(DisplayRate());
+        var loop = new FixedStepLoop(Step, Deliver);
+        long last = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
-            HandleInput();
-            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-            try { rt.Step(dt); }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // A fault in one handler must not take the player's game down with it.
-                Log.Write($"error: {e.GetType().Name}: {e.Message}");
-            }
+            HandleInput(loop);
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            loop.Advance(System.Diagnostics.Stopwatch.GetElapsedTime(last, now).TotalSeconds);
+            last = now;
             DrawFrame();
         }
+    }
+
+    /// <summary>A frame's share of the work of sending a scene built ahead to the card: a few milliseconds, so no frame grows long.</summary>
+    const double PreloadMsPerFrame = 4;
+
+    /// <summary>Whether the looks of a scene built ahead are on the card, sending some more of them if not.</summary>
+    public bool SentAhead(Scene next) => renderer.Preload(next, PreloadMsPerFrame);
+
+    /// <summary>The refresh rate of the window's monitor; 60 where it cannot be read.</summary>
+    static int DisplayRate()
+    {
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return hz is >= 24 and <= 500 ? hz : 60;
+    }
+
+    void Step(float dt)
+    {
+        try { rt.Step(dt); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A fault in one handler must not take the player's game down with it.
+            Log.Write($"error: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    void Deliver(PlayerInput input)
+    {
+        try
+        {
+            if (input.Kind == PlayerInputKind.Tap) rt.Tap(input.At);
+            else Game.MoveKeys.Press(rt, (Game.MoveKey)input.Key);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"error: {e.GetType().Name}: {e.Message}"); }
     }
 
     static readonly (KeyboardKey, Game.MoveKey)[] ArrowKeys =
@@ -106,7 +147,7 @@ public sealed class WindowHost : IDisposable
         (KeyboardKey.Up, Game.MoveKey.Up), (KeyboardKey.Down, Game.MoveKey.Down),
     };
 
-    void HandleInput()
+    void HandleInput(FixedStepLoop loop)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
         adverts.UpdateStrips();
@@ -121,17 +162,9 @@ public sealed class WindowHost : IDisposable
             Raylib.SetMouseCursor(pressable ? MouseCursor.PointingHand : MouseCursor.Default);
             handCursor = pressable;
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            try { rt.Tap(mouse); }
-            catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"error: {e.GetType().Name}: {e.Message}"); }
-        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) loop.Push(PlayerInput.Tap(mouse));
         foreach (var (k, m) in ArrowKeys)
-            if (Raylib.IsKeyPressed(k))
-            {
-                try { Game.MoveKeys.Press(rt, m); }
-                catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"error: {e.GetType().Name}: {e.Message}"); }
-            }
+            if (Raylib.IsKeyPressed(k)) loop.Push(PlayerInput.Press((int)m));
     }
 
     /// <summary>An open advert card takes the pointer and the clicks; the game underneath gets neither.</summary>
@@ -181,12 +214,19 @@ public sealed class WindowHost : IDisposable
             if (++frame % 4 == 0) { Raylib.PollInputEvents(); DrawFrame(); }
         };
         driver.Screenshot = p => DrawFrame(p);
+        // The next scene may be built while the current one plays out; the hand-over still comes
+        // on the frame that asks for it, so the run is the same run.
+        rt.BuildAhead = true;
         DrawFrame();
         return driver.RunFile(path);
     }
 
+    bool disposed;
+
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         renderer.Unload();
         fonts.Dispose();
         Raylib.CloseWindow();

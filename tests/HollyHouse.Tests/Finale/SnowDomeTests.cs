@@ -162,4 +162,37 @@ public class SnowDomeTests
         Assert.Equal(!asleep, FinaleGame.Shown(d[2]));
         Assert.Equal(0, f.Game.Runtime.Scene!.Scheduler.Snapshot().Count(p => p.Name == nameof(GM.SnowDoom_PresentON01)));
     }
+    [Fact]
+    public void The_snow_globe_leads_into_the_dome_after_a_good_ending_and_the_tiles_turn_up_from_then_on()
+    {
+        using var f = new FinaleGame(gm =>
+        {
+            gm.PrafectExit = true;
+            gm.Item07 = gm.Use07_1 = true;
+            gm.R2W2_CIWB_ToolA = gm.R2W2_CIWB_ToolB = gm.R2W2_CIWB_ToolC = gm.R2W2_CIWB_ToolD = true;
+        });
+        var gm = f.Gm;
+        f.Enter(GM.ROOM4WALL1);
+        f.Frames(0.5f);
+        Assert.False(FinaleGame.Shown(gm.R4Walls_Obj[15]));          // no tile before the dome
+
+        f.Enter(GM.ROOM2WALL2);
+        f.Frames(0.5f);
+        f.Tap(nameof(GM.PushButton_R2W2_WorkBench01));
+        f.Tap(nameof(GM.PushButton_CIR2W2_Que08));
+        f.Frames(2.3f);
+        Assert.Equal(GM.SNOWDOOM, gm.RoomNo);
+        Assert.True(gm.SnowDoom);
+        Assert.True(FinaleGame.Shown(gm.SnowDome_Obj[18]));          // the nameplate still frosted
+        f.Tap(nameof(GM.PushButton_MoveSnowDoom_B));
+        f.Frames(2.1f);                                              // the way back, then its fade
+        Assert.Equal(GM.ROOM2WALL2, gm.RoomNo);
+        Assert.True(FinaleGame.Shown(gm.Ci_R2W2_WorkBenchObj[0]));    // back at the bench, its close-up open
+        f.Tap(nameof(GM.PushButtonCutInBack));
+
+        f.Enter(GM.ROOM4WALL1);
+        f.Frames(0.5f);
+        f.Tap(nameof(GM.PushButton_Que23_SGet));
+        Assert.True(gm.Ans23_S);
+    }
 }

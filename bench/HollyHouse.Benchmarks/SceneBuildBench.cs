@@ -1,0 +1,54 @@
+using BenchmarkDotNet.Attributes;
+using HollyHouse.Engine;
+using HollyHouse.Engine.Content;
+using HollyHouse.Game;
+
+namespace HollyHouse.Benchmarks;
+
+/// <summary>
+/// Building the shipped game scene from its content with a fresh content library: its looks made
+/// from their YAML (no look cache: what the first start after a change of the looks does), and
+/// read from the look cache on disk (every later start). Both build on the calling thread, as the
+/// worker that builds a scene ahead does. A start's first build also pays for the compiler; the
+/// program's <c>--bench</c> reports that one.
+/// </summary>
+[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 8, invocationCount: 1)]
+[MemoryDiagnoser]
+public class SceneBuildBench
+{
+    string save = null!, cache = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        save = Path.Combine(Path.GetTempPath(), "hh-bench-build-save-" + Guid.NewGuid().ToString("N"));
+        cache = Path.Combine(Path.GetTempPath(), "hh-bench-look-cache-" + Guid.NewGuid().ToString("N"));
+        // One run to write the cache, waited for.
+        var rt = Boot(cache);
+        rt.Content.BuildScene("GameScene", rt);
+        rt.Content.Looks.CacheWriter?.GetAwaiter().GetResult();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        foreach (var d in new[] { save, cache })
+            if (Directory.Exists(d)) Directory.Delete(d, recursive: true);
+    }
+
+    Runtime Boot(string? lookCache) => GameBoot.Create(new BootOptions { SaveDir = save, Silent = true, LookCacheDir = lookCache });
+
+    [Benchmark(Baseline = true)]
+    public Scene LooksFromYaml()
+    {
+        var rt = Boot(null);
+        return rt.Content.BuildScene("GameScene", rt);
+    }
+
+    [Benchmark]
+    public Scene LooksFromCache()
+    {
+        var rt = Boot(cache);
+        return rt.Content.BuildScene("GameScene", rt);
+    }
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+using HollyHouse.Engine.Content;
+
+namespace HollyHouse.Engine.Looks;
+
+/// <summary>
+/// Every look of the library, tessellated, in one compact file on disk, so that a start reads
+/// triangles instead of parsing and tessellating the looks' YAML again. The file is named by a
+/// hash of everything that makes the looks (every file under looks/ and the engine's own build),
+/// so a changed look, palette or tessellator simply finds no file and the looks are made from
+/// their YAML and written again. Each look's block carries its own checksum: a damaged or
+/// truncated file is never trusted, only rebuilt.
+/// </summary>
+public sealed class LookCache
+{
+    const uint Magic = 0x4B4C4848; // "HHLK"
+    const int FormatVersion = 1;
+
+    readonly string path;
+    readonly Dictionary<string, (long Offset, int Length, ulong Sum)> index;
+
+    LookCache(string path, Dictionary<string, (long, int, ulong)> index)
+    {
+        this.path = path;
+        this.index = index;
+    }
+
+    public IReadOnlyCollection<string> Names => index.Keys;
+    public bool Has(string name) => index.ContainsKey(name);
+
+    /// <summary>The hash of a looks folder and the code that tessellates it: the cache file's name.</summary>
+    public static string KeyOf(string looksDir)
+    {
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        sha.AppendData(Encoding.UTF8.GetBytes($"looks {FormatVersion} {typeof(LookCache).Assembly.ManifestModule.ModuleVersionId}\n"));
+        if (Directory.Exists(looksDir))
+            foreach (var f in Directory.GetFiles(looksDir, "*.yaml").OrderBy(p => p, StringComparer.Ordinal))
+            {
+                var bytes = File.ReadAllBytes(f);
+                sha.AppendData(Encoding.UTF8.GetBytes($"{Path.GetFileName(f)} {bytes.Length}\n"));
+                sha.AppendData(bytes);
+            }
+        return Convert.ToHexString(sha.GetHashAndReset())[..32].ToLowerInvariant();
+    }
+
+    public static string FileFor(string cacheDir, string key) => Path.Combine(cacheDir, $"looks-{key}.bin");
+
+    /// <summary>Opens the cache file of a key; null when there is none or it is not a whole, well-formed file.</summary>
+    public static LookCache? Open(string cacheDir, string key)
+    {
+        var path = FileFor(cacheDir, key);
+        try
+        {
+            if (!File.Exists(path)) return null;
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (fs.Length < 24) return null;
+            var r = new BinaryReader(fs, Encoding.UTF8);
+            if (r.ReadUInt32() != Magic || r.ReadInt32() != FormatVersion || r.ReadString() != key) return null;
+            // The index sits at the end; its place is the file's last eight bytes.
+            fs.Position = fs.Length - 8;
+            long at = r.ReadInt64();
+            if (at < 12 || at >= fs.Length - 8) return null;
+            fs.Position = at;
+            int n = r.ReadInt32();
+            if (n < 0 || n > 1_000_000) return null;
+            var index = new Dictionary<string, (long, int, ulong)>(n, StringComparer.Ordinal);
+            for (int i = 0; i < n; i++)
+            {
+                var name = r.ReadString();
+                long off = r.ReadInt64();
+                int len = r.ReadInt32();
+                ulong sum = r.ReadUInt64();
+                if (off < 12 || len < 0 || off + len > at) return null;
+                index[name] = (off, len, sum);
+            }
+            if (fs.Position != fs.Length - 8) return null;
+            return new LookCache(path, index);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or FormatException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A look of the cache; null when its block is damaged (the caller then makes it from its YAML).</summary>
+    public Look? Read(string name)
+    {
+        if (!index.TryGetValue(name, out var e)) return null;
+        try
+        {
+            var bytes = new byte[e.Length];
+            using (var h = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+                if (RandomAccess.Read(h, bytes, e.Offset) != e.Length) return null;
+            if (Checksum(bytes) != e.Sum) return null;
+            return Decode(name, bytes);
+        }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException or EndOfStreamException or FormatException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    static Look Decode(string name, byte[] bytes)
+    {
+        using var ms = new MemoryStream(bytes, writable: false);
+        var r = new BinaryReader(ms, Encoding.UTF8);
+        int nv = r.ReadInt32();
+        if (nv < 0 || nv % 3 != 0 || (long)nv * 12 > bytes.Length) throw new FormatException("vertex count");
+        var tris = new Vertex[nv];
+        var raw = MemoryMarshal.AsBytes(tris.AsSpan());
+        if (ms.Read(raw) != raw.Length) throw new EndOfStreamException();
+        int nt = r.ReadInt32();
+        if (nt < 0 || nt > 10_000) throw new FormatException("text count");
+        var texts = new List<LookText>(nt);
+        for (int i = 0; i < nt; i++)
+        {
+            var key = r.ReadString();
+            var at = new Vector2(r.ReadSingle(), r.ReadSingle());
+            float size = r.ReadSingle();
+            var c = new Rgba(r.ReadByte(), r.ReadByte(), r.ReadByte(), r.ReadByte());
+            var align = (TextAlign)r.ReadByte();
+            if (!Enum.IsDefined(align)) throw new FormatException("align");
+            float width = r.ReadSingle();
+            bool bold = r.ReadBoolean();
+            float spacing = r.ReadSingle();
+            texts.Add(new LookText(key, at, size, c, align, width, bold, spacing));
+        }
+        var bounds = new RectF(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+        if (ms.Position != bytes.Length) throw new FormatException("trailing bytes");
+        return new Look(name, tris, texts, bounds);
+    }
+
+    static byte[] Encode(Look l)
+    {
+        using var ms = new MemoryStream();
+        var w = new BinaryWriter(ms, Encoding.UTF8);
+        w.Write(l.Triangles.Length);
+        w.Write(MemoryMarshal.AsBytes(l.Triangles.AsSpan()));
+        w.Write(l.Texts.Count);
+        foreach (var t in l.Texts)
+        {
+            w.Write(t.Key);
+            w.Write(t.At.X); w.Write(t.At.Y);
+            w.Write(t.Size);
+            w.Write(t.Color.R); w.Write(t.Color.G); w.Write(t.Color.B); w.Write(t.Color.A);
+            w.Write((byte)t.Align);
+            w.Write(t.Width);
+            w.Write(t.Bold);
+            w.Write(t.Spacing);
+        }
+        w.Write(l.Bounds.X); w.Write(l.Bounds.Y); w.Write(l.Bounds.W); w.Write(l.Bounds.H);
+        w.Flush();
+        return ms.ToArray();
+    }
+
+    /// <summary>A 64-bit checksum of a block (FNV-1a over eight bytes at a time).</summary>
+    public static ulong Checksum(ReadOnlySpan<byte> data)
+    {
+        ulong h = 14695981039346656037UL;
+        var words = MemoryMarshal.Cast<byte, ulong>(data);
+        foreach (var x in words) h = (h ^ x) * 1099511628211UL;
+        for (int i = words.Length * 8; i < data.Length; i++) h = (h ^ data[i]) * 1099511628211UL;
+        return (h ^ (ulong)data.Length) * 1099511628211UL;
+    }
+
+    /// <summary>
+    /// Writes every look of a folder as the cache of a key: a temporary file, renamed into place
+    /// once whole. Caches of other keys (older content) are removed after a day. Nothing is written when a
+    /// look has a problem: such content is reported from its YAML every time.
+    /// </summary>
+    public static bool Write(string cacheDir, string key, IEnumerable<Look> looks)
+    {
+        var path = FileFor(cacheDir, key);
+        var tmp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(cacheDir);
+            // A writer that was stopped half-way (its program quit) leaves its temporary file behind.
+            foreach (var stale in Directory.GetFiles(cacheDir, "looks-*.tmp"))
+                if (File.GetLastWriteTimeUtc(stale) < DateTime.UtcNow.AddMinutes(-10))
+                    try { File.Delete(stale); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write))
+            {
+                var w = new BinaryWriter(fs, Encoding.UTF8);
+                w.Write(Magic);
+                w.Write(FormatVersion);
+                w.Write(key);
+                var entries = new List<(string, long, int, ulong)>();
+                foreach (var l in looks)
+                {
+                    var block = Encode(l);
+                    w.Flush();
+                    entries.Add((l.Name, fs.Position, block.Length, Checksum(block)));
+                    w.Write(block);
+                }
+                w.Flush();
+                long at = fs.Position;
+                w.Write(entries.Count);
+                foreach (var (n, off, len, sum) in entries) { w.Write(n); w.Write(off); w.Write(len); w.Write(sum); }
+                w.Write(at);
+                w.Flush();
+                fs.Flush(true);
+            }
+            File.Move(tmp, path, overwrite: true);
+            // Caches of older content go once they have not been written for a day (two builds of the
+            // game side by side, as a developer has them, would otherwise undo each other's cache).
+            foreach (var old in Directory.GetFiles(cacheDir, "looks-*.bin"))
+                if (!string.Equals(old, path, StringComparison.Ordinal) && File.GetLastWriteTimeUtc(old) < DateTime.UtcNow.AddDays(-1))
+                    try { File.Delete(old); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"look cache not written: {e.Message}");
+            try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+}

@@ -1,0 +1,164 @@
+using HollyHouse.Engine;
+using HollyHouse.Engine.Content;
+using HollyHouse.Engine.Looks;
+
+namespace HollyHouse.Tests.Performance;
+
+/// <summary>The tessellated looks kept on disk: the same looks as from their YAML, and never trusted when stale or spoilt.</summary>
+public class LookCacheTests
+{
+    static string NewDir(string what) => Path.Combine(Path.GetTempPath(), $"hh-{what}-" + Guid.NewGuid().ToString("N"));
+
+    static void SameLook(Look a, Look b)
+    {
+        Assert.Equal(a.Name, b.Name);
+        Assert.Equal(a.Triangles, b.Triangles);
+        Assert.Equal(a.Texts, b.Texts);
+        Assert.Equal(a.Bounds, b.Bounds);
+    }
+
+    static LookLibrary Library(string content, string? cache) =>
+        new(content, new ContentLibrary(content).Texts.Has, cache);
+
+    /// <summary>Makes the cache with a first library and waits until it is written.</summary>
+    static void Warm(string content, string cache, string anyLook)
+    {
+        var first = Library(content, cache);
+        Assert.NotNull(first.Get(anyLook, new Problems()));
+        first.CacheWriter!.Wait();
+    }
+
+    [Fact]
+    public void Every_look_of_the_shipped_content_reads_back_from_the_cache_as_it_is_made_from_its_yaml()
+    {
+        var content = ContentLibrary.Locate();
+        var cache = NewDir("look-cache");
+        try
+        {
+            Warm(content, cache, "title.sprig");
+            var fresh = Library(content, null);
+            var cached = Library(content, cache);
+            var problems = new Problems();
+            var names = fresh.AllNames(problems);
+            Assert.True(names.Count > 100, $"only {names.Count} looks");
+            foreach (var n in names)
+            {
+                Assert.True(cached.Exists(n, problems), n);
+                SameLook(fresh.Get(n, problems)!, cached.Get(n, problems)!);
+            }
+            Assert.False(problems.Any, string.Join("\n", problems.All));
+            Assert.Equal(names.Count, cached.FromCache);
+            Assert.Equal(0, cached.FromYaml);
+            Assert.False(cached.Exists("title.no-such-look", problems));
+        }
+        finally { if (Directory.Exists(cache)) Directory.Delete(cache, true); }
+    }
+
+    [Fact]
+    public async Task The_game_scene_built_from_the_cache_is_the_game_scene_built_from_the_yaml()
+    {
+        var cache = NewDir("look-cache");
+        try
+        {
+            using (var warm = new RealGame(lookCache: cache))
+            {
+                warm.Runtime.Content.Looks.Get("title.sprig", new Problems());
+                await warm.Runtime.Content.Looks.CacheWriter!;
+            }
+            using var fresh = new RealGame();
+            using var cached = new RealGame(lookCache: cache);
+            fresh.Runtime.EnterScene("GameScene");
+            cached.Runtime.EnterScene("GameScene");
+            Assert.Equal(0, cached.Runtime.Content.Looks.FromYaml);
+            var a = fresh.Runtime.Scene!.AllObjects().ToList();
+            var b = cached.Runtime.Scene!.AllObjects().ToList();
+            Assert.Equal(a.Count, b.Count);
+            for (int i = 0; i < a.Count; i++)
+            {
+                Assert.Equal(a[i].Id ?? a[i].Name, b[i].Id ?? b[i].Name);
+                Assert.Equal(a[i].Look == null, b[i].Look == null);
+                if (a[i].Look is { } la) SameLook(la, b[i].Look!);
+            }
+        }
+        finally { if (Directory.Exists(cache)) Directory.Delete(cache, true); }
+    }
+
+    [Fact]
+    public async Task A_changed_look_finds_no_cache_and_is_made_from_its_new_yaml()
+    {
+        using var c = new TestContent();
+        var cache = NewDir("look-cache");
+        try
+        {
+            Warm(c.Dir, cache, "box.square");
+            c.File_("looks/box.yaml", "box.square:\n  - { rect: [0, 0, 50, 20], fill: \"#1F6B3A\" }\n");
+            var lib = Library(c.Dir, cache);
+            var look = lib.Get("box.square", new Problems())!;
+            Assert.Equal(new RectF(0, 0, 50, 20), look.Bounds);
+            Assert.Equal(0, lib.FromCache);
+            Assert.Equal(1, lib.FromYaml);
+            // The new content has a cache of its own.
+            await lib.CacheWriter!;
+            Assert.Equal(2, Directory.GetFiles(cache, "looks-*.bin").Length);
+            var again = Library(c.Dir, cache);
+            Assert.Equal(new RectF(0, 0, 50, 20), again.Get("box.square", new Problems())!.Bounds);
+            Assert.Equal(1, again.FromCache);
+        }
+        finally { if (Directory.Exists(cache)) Directory.Delete(cache, true); }
+    }
+
+    public static TheoryData<string> Spoilt => new() { "flipped byte", "truncated", "empty", "garbage" };
+
+    [Theory]
+    [MemberData(nameof(Spoilt))]
+    public async Task A_spoilt_cache_file_is_never_trusted_the_looks_come_from_their_yaml_and_the_file_is_written_again(string how)
+    {
+        using var c = new TestContent();
+        c.File_("looks/box.yaml", "box.square:\n  - { rect: [0, 0, 100, 100], fill: \"#B3202A\", radius: 20 }\n  - { circle: [50, 50, 30], fill: \"#E8B33A\" }\n");
+        var cache = NewDir("look-cache");
+        try
+        {
+            Warm(c.Dir, cache, "box.square");
+            var file = Directory.GetFiles(cache, "looks-*.bin").Single();
+            var bytes = File.ReadAllBytes(file);
+            switch (how)
+            {
+                case "flipped byte": bytes[bytes.Length / 3] ^= 0x5A; break;
+                case "truncated": bytes = bytes[..(bytes.Length - 20)]; break;
+                case "empty": bytes = Array.Empty<byte>(); break;
+                default: new Random(1).NextBytes(bytes); break;
+            }
+            File.WriteAllBytes(file, bytes);
+
+            var expected = Library(c.Dir, null).Get("box.square", new Problems())!;
+            var lib = Library(c.Dir, cache);
+            var problems = new Problems();
+            SameLook(expected, lib.Get("box.square", problems)!);
+            Assert.False(problems.Any);
+            Assert.Equal(0, lib.FromCache);
+            await lib.CacheWriter!;
+            var again = Library(c.Dir, cache);
+            SameLook(expected, again.Get("box.square", new Problems())!);
+            Assert.Equal(1, again.FromCache);
+        }
+        finally { if (Directory.Exists(cache)) Directory.Delete(cache, true); }
+    }
+
+    [Fact]
+    public async Task Content_with_a_problem_is_reported_from_its_yaml_and_never_cached()
+    {
+        using var c = new TestContent();
+        c.File_("looks/box.yaml", "box.square:\n  - { rect: [0, 0, 100], fill: \"#B3202A\" }\n");
+        var cache = NewDir("look-cache");
+        try
+        {
+            var lib = Library(c.Dir, cache);
+            var problems = new Problems();
+            lib.Get("box.square", problems);
+            Assert.Contains(problems.All, p => p.Contains("rect needs 4 numbers"));
+            await lib.CacheWriter!;
+            Assert.Empty(Directory.Exists(cache) ? Directory.GetFiles(cache, "looks-*.bin") : Array.Empty<string>());
+        }
+        finally { if (Directory.Exists(cache)) Directory.Delete(cache, true); }
+    }
+}
