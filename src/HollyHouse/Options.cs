@@ -10,6 +10,7 @@ public sealed record Options
     public string Scene { get; init; } = "TitleScene";
     public string? LogFile { get; init; }
     public string? ExportAudio { get; init; }
+    public string? Record { get; init; }
     public bool Bench { get; init; }
     /// <summary>The game's half of <see cref="Bench"/>, run by it in a process of its own.</summary>
     public bool BenchGame { get; init; }
@@ -27,6 +28,8 @@ public sealed record Options
           --scene NAME       the first scene (default TitleScene)
           --log FILE         also write the development log there
           --export-audio DIR write every sound and music track as a WAV file, then exit
+          --record FILE      write the session played in the window as a script (tap-at, key, wait) that
+                             replays it headless to the same state
           --bench            measure the game beside a bare window (frames, scene changes, memory), print the table, then exit
           --help             this text
         """;
@@ -51,7 +54,7 @@ public sealed record Options
                 case "--bench-game": o = o with { BenchGame = true }; break;
                 case "--bare-window": o = o with { BareWindow = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
-                case "--script" or "--save-dir" or "--language" or "--scene" or "--log" or "--export-audio":
+                case "--script" or "--save-dir" or "--language" or "--scene" or "--log" or "--export-audio" or "--record":
                 {
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) { error = $"{a} needs a value"; return null; }
@@ -62,6 +65,7 @@ public sealed record Options
                         "--language" => o with { Language = v },
                         "--scene" => o with { Scene = v },
                         "--log" => o with { LogFile = v },
+                        "--record" => o with { Record = v },
                         _ => o with { ExportAudio = v },
                     };
                     break;
@@ -71,6 +75,7 @@ public sealed record Options
                     return null;
             }
         }
+        if (o.Record != null && (o.Headless || o.Script != null)) { error = "--record records a session played in the window: it goes with neither --headless nor --script"; return null; }
         if (o.Headless && o.Script == null && o.ExportAudio == null && !o.Help) { error = "--headless needs --script (a run without a window has nothing to show)"; return null; }
         return o;
     }

@@ -152,6 +152,17 @@ public static class Program
         {
             if (o.BenchGame) return Bench.Game(rt, host);
             if (o.Script != null) return Play(rt, () => RunScript(rt, recorder, o.Script, host));
+            if (o.Record == null) return Play(rt, () => { host.RunInteractive(); return 0; });
+            StreamWriter file;
+            try { file = new StreamWriter(o.Record, append: false); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"HollyHouse: the record {o.Record} cannot be written: {e.Message}");
+                return ExitUsage;
+            }
+            using var record = new SessionRecorder(file, rt, PlayerKeys.Name,
+                $"replay: --headless --script {Path.GetFileName(o.Record)} with a copy of the save folder as it was when the session began{(o.Language != null ? $", --language {o.Language}" : "")}{(o.Scene != "TitleScene" ? $", --scene {o.Scene}" : "")}");
+            host.Recorder = record;
             return Play(rt, () => { host.RunInteractive(); return 0; });
         }
     }
@@ -179,6 +190,12 @@ public static class Program
             driver.AfterFrame = ads.SyncDue;
         }
         if (rt.Service<SaveStore>() is { } store) driver.SaveNow = store.SaveNow;
+        driver.KeyPress = name =>
+        {
+            if (!PlayerKeys.TryParse(name, out var key)) return $"unknown key '{name}' (keys: {PlayerKeys.Known})";
+            PlayerKeys.Press(rt, key);
+            return null;
+        };
         var result = host != null ? host.RunScript(driver, script) : driver.RunFile(script);
         if (!result.Passed) Console.Error.WriteLine(result.Failure);
         return result.ExitCode;

@@ -46,6 +46,9 @@ public sealed class FixedStepLoop
     /// <summary>Called for each input as it is delivered, with the step it landed on (a recorder listens here).</summary>
     public Action<long, PlayerInput>? Delivered { get; set; }
 
+    /// <summary>Called after each step has run, with its number (a recorder notes scene changes here).</summary>
+    public Action<long>? Stepped { get; set; }
+
     /// <summary>Queues an input; it lands on the next step to run.</summary>
     public void Push(PlayerInput input) => waiting.Enqueue(input);
 
@@ -74,6 +77,7 @@ public sealed class FixedStepLoop
             deliver(input);
         }
         step(StepSeconds);
+        Stepped?.Invoke(Steps);
         Steps++;
     }
 }

@@ -33,6 +33,8 @@ public sealed partial class ScriptDriver
     public Action? AfterFrame { get; set; }
     /// <summary>Saves the current frame as a PNG; null when there is no window.</summary>
     public Action<string>? Screenshot { get; set; }
+    /// <summary>Presses a key by its name (the game's keys); returns null when pressed, else why not.</summary>
+    public Func<string, string?>? KeyPress { get; set; }
     /// <summary>The checkpoint save of the save store, when the game has one.</summary>
     public Action? SaveNow { get; set; }
     /// <summary>Where notes go (a screenshot skipped in a headless run).</summary>
@@ -95,6 +97,13 @@ public sealed partial class ScriptDriver
                 if (Need(1, "tap HANDLER") is { } u) return u;
                 audio.Mark();
                 return TapHandler(args[0]);
+            }
+            case "key":
+            {
+                if (Need(1, "key NAME") is { } u) return u;
+                if (KeyPress == null) return "this game takes no keys";
+                audio.Mark();
+                return KeyPress(args[0]);
             }
             case "tap-at":
             {

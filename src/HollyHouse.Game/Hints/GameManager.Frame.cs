@@ -10,5 +10,7 @@ public sealed partial class GameManager
         WoodValue?.SetText(WoodScore.ToString());
         FiberValue?.SetText(FiberScore.ToString());
         TakeAdvertReward();
+        // An advert may finish loading, or fail, while the question is open.
+        if (adChecks[0] is { ActiveSelf: true }) ShowAdvertOffer();
     }
 }

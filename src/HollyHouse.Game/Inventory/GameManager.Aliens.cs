@@ -79,28 +79,6 @@ public sealed partial class GameManager
         booked = false;
     }
 
-    public void HintFadeIN_OFF() => Hide(FadeScreens[7]);
-
-    /// <summary>
-    /// The rewarded advert's reward, taken on the first frame that sees it (from the per-frame
-    /// routine): the flash, and the hint opening just after.
-    /// </summary>
-    void TakeAdvertReward()
-    {
-        if (admscript is not AdMobReward ad || !ad.reward) return;
-        ad.reward = false;
-        PlaySE(SE_UI, 2);
-        Invoke(nameof(CI_HintOpen01), 0.01f);
-        Show(FadeScreens[7]);
-        Invoke(nameof(HintFadeIN_OFF), 0.5f);
-    }
-
-    /// <summary>
-    /// The hint opening after a reward. The hint cut-ins join it with the hints; what it does for
-    /// the aliens is to pay their booked gifts.
-    /// </summary>
-    public void CI_HintOpen01() => ScheduleAlienGifts();
-
     /// <summary>
     /// The alien part of the hint opening: every gift booked when the reward came is paid 1.5 s later.
     /// </summary>

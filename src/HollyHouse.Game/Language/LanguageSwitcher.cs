@@ -64,14 +64,20 @@ public sealed class LanguageSwitcher : Component
     /// <summary>
     /// The device's system language as a culture name ("en-GB", "zh-Hant-TW", "zh_CN") to a
     /// language and its log line. Chinese needs its script or a region that implies one; Chinese
-    /// without either, and every language the game lacks, falls back to Japanese.
+    /// without either, and every language the game lacks, falls back to Japanese. The C (POSIX)
+    /// locale, the invariant culture that .NET reports for it, is the English of every Unix system.
     /// </summary>
     public static (Language Language, string LogLine) FromSystemLanguage(string? culture)
     {
-        var parts = (culture ?? "").Trim().Replace('_', '-').ToLowerInvariant().Split('-', StringSplitOptions.RemoveEmptyEntries);
+        // A Unix locale may carry its encoding and a modifier: "C.UTF-8", "de_DE@euro".
+        var name = (culture ?? "").Trim();
+        int cut = name.IndexOfAny(new[] { '.', '@' });
+        if (cut >= 0) name = name[..cut];
+        var parts = name.Replace('_', '-').ToLowerInvariant().Split('-', StringSplitOptions.RemoveEmptyEntries);
         var primary = parts.Length > 0 ? parts[0] : "";
         switch (primary)
         {
+            case "" or "c" or "posix" or "iv":
             case "en": return (Language.ENG, "英語");
             case "ja": return (Language.JPN, "日本語");
             case "ko": return (Language.KOR, "韓国語");

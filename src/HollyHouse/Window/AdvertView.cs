@@ -52,6 +52,12 @@ public sealed class AdvertView
         if (OverClose(screen, width, height)) ads!.CloseCard();
     }
 
+    /// <summary>The Escape key: closes the card as its close button would, once it may be closed.</summary>
+    public void Escape()
+    {
+        if (ads?.Card is { CanClose: true }) ads.CloseCard();
+    }
+
     public void Draw(int width, int height, Vector2 mouse)
     {
         if (ads == null) return;

@@ -12,6 +12,7 @@ public sealed class WindowHost : IDisposable
     readonly Fonts fonts;
     readonly Renderer renderer;
     readonly AdvertView adverts;
+    readonly ClickSequence clicks = new();
     bool handCursor;
 
     /// <summary>Opens the game's window (before the game is ready to draw in it).</summary>
@@ -79,6 +80,7 @@ public sealed class WindowHost : IDisposable
         fonts = new Fonts(rt, ready);
         renderer = new Renderer(fonts);
         adverts = new AdvertView(rt, renderer);
+        PointerEvents.Install();
     }
 
     public Renderer Renderer => renderer;
@@ -97,6 +99,11 @@ public sealed class WindowHost : IDisposable
         rt.ReadyToHandOver = SentAhead;
         Raylib.SetTargetFPS(DisplayRate());
         var loop = new FixedStepLoop(Step, Deliver);
+        if (Recorder is { } rec)
+        {
+            loop.Delivered = rec.Input;
+            loop.Stepped = rec.StepRan;
+        }
         long last = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
@@ -106,7 +113,11 @@ public sealed class WindowHost : IDisposable
             last = now;
             DrawFrame();
         }
+        Recorder?.End(loop.Steps);
     }
+
+    /// <summary>Writes the session as a script while the player plays (--record).</summary>
+    public SessionRecorder? Recorder { get; set; }
 
     /// <summary>A frame's share of the work of sending a scene built ahead to the card: a few milliseconds, so no frame grows long.</summary>
     const double PreloadMsPerFrame = 4;
@@ -136,7 +147,7 @@ public sealed class WindowHost : IDisposable
         try
         {
             if (input.Kind == PlayerInputKind.Tap) rt.Tap(input.At);
-            else Game.MoveKeys.Press(rt, (Game.MoveKey)input.Key);
+            else Game.PlayerKeys.Press(rt, input.Key);
         }
         catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"error: {e.GetType().Name}: {e.Message}"); }
     }
@@ -162,7 +173,17 @@ public sealed class WindowHost : IDisposable
             Raylib.SetMouseCursor(pressable ? MouseCursor.PointingHand : MouseCursor.Default);
             handCursor = pressable;
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) loop.Push(PlayerInput.Tap(mouse));
+        // A click is taken on the release over what took the press, however short it was.
+        foreach (var (down, at) in PointerEvents.Take())
+        {
+            var p = renderer.ToDesign(at);
+            var target = rt.HitTest(p);
+            if (down) { clicks.Press(target); continue; }
+            if (clicks.Release(target) != null) loop.Push(PlayerInput.Tap(p));
+        }
+        // Escape presses the close button of the topmost thing open, as a click there would.
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) && Game.CloseKey.Target(rt) is { } close)
+            loop.Push(PlayerInput.Tap(Scene.CentreOf(close)));
         foreach (var (k, m) in ArrowKeys)
             if (Raylib.IsKeyPressed(k)) loop.Push(PlayerInput.Press((int)m));
     }
@@ -179,7 +200,13 @@ public sealed class WindowHost : IDisposable
             Raylib.SetMouseCursor(pressable ? MouseCursor.PointingHand : MouseCursor.Default);
             handCursor = pressable;
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) adverts.Click(mouse, w, h);
+        foreach (var (down, at) in PointerEvents.Take())
+        {
+            object? target = adverts.OverClose(at, w, h) ? adverts : null;
+            if (down) clicks.Press(target);
+            else if (clicks.Release(target) != null) adverts.Click(at, w, h);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) adverts.Escape();
     }
 
     public void DrawFrame(string? screenshot = null)

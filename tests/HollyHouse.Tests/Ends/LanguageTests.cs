@@ -32,7 +32,14 @@ public class LanguageTests
     [InlineData("zh-Hant-HK", Language.TWA, "台湾語")]
     [InlineData("zh", Language.JPN, "デフォルト日本語")]
     [InlineData("fr-FR", Language.JPN, "デフォルト日本語")]
-    [InlineData("", Language.JPN, "デフォルト日本語")]
+    // The C (POSIX) locale is English: .NET reports it as the invariant culture, with no name.
+    [InlineData("", Language.ENG, "英語")]
+    [InlineData("C", Language.ENG, "英語")]
+    [InlineData("C.UTF-8", Language.ENG, "英語")]
+    [InlineData("POSIX", Language.ENG, "英語")]
+    [InlineData("iv", Language.ENG, "英語")]
+    [InlineData("de_DE@euro", Language.JPN, "デフォルト日本語")]
+    [InlineData("ja_JP.UTF-8", Language.JPN, "日本語")]
     public void The_system_language_chooses_the_first_language_and_every_text_follows(string system, Language expected, string line)
     {
         using var log = new LogCapture();

@@ -81,7 +81,8 @@ public class BuildAheadTests
         rt.EnterScene("First");
         rt.PrepareScene("Second");
         Thread.Sleep(200);
-        lock (lines) Assert.DoesNotContain(lines, l => l.Contains("nothing fills"));
+        // Only this scene's lines: tests running beside this one log their own.
+        lock (lines) Assert.DoesNotContain(lines, l => l.StartsWith("Second: ") && l.Contains("nothing fills"));
         rt.LoadScene("Second");
         rt.Step(1 / 60f);
         lock (lines) Assert.Contains(lines, l => l.StartsWith("Second: GroupHolder.Items needs elements up to [1]"));
