@@ -130,8 +130,10 @@ public class W34Tests
         Assert.False(g.TryTap(nameof(GM.PushButton_R2W4_WallSafe01)));
         g.Tap(nameof(GM.PushButton_Item5Get));
         g.Frames(0.4f);
+        g.TryTap("PushButton_ItemsClose");
         g.Tap(nameof(GM.PushButton_Item7Get));
         g.Frames(0.4f);
+        g.TryTap("PushButton_ItemsClose");
         Assert.True(g.Gm.Item05 && g.Gm.Item07);
         Assert.False(Shown(g.Gm.R2Wall4_Obj[9]) || Shown(g.Gm.R2Wall4_Obj[10]));
     }

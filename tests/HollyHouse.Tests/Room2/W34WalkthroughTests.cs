@@ -68,6 +68,7 @@ public class W34WalkthroughTests
         Assert.True(gm.Ans06);
         g.Tap(nameof(GM.PushButton_Present10Get));
         g.Frames(0.4f);
+        g.TryTap(nameof(GM.PushButtonClear_WList01));
         Assert.True(gm.Present10);
         g.Tap(nameof(GM.PushButton_Skill03Get));
         g.Frames(5.5f);
@@ -115,11 +116,16 @@ public class W34WalkthroughTests
         Assert.False(g.TryTap(nameof(GM.PushButton_R2W4_WallSafe01)), "the safe's button is gone");
         g.Tap(nameof(GM.PushButton_Item5Get));
         g.Frames(0.4f);
+        g.TryTap("PushButton_ItemsClose");
         g.Tap(nameof(GM.PushButton_Item7Get));
         g.Frames(0.4f);
+        g.TryTap("PushButton_ItemsClose");
         g.Tap(nameof(GM.PushButton_Present12Get));
+        g.Frames(0.4f);
+        g.TryTap(nameof(GM.PushButtonClear_WList01));
         g.Tap(nameof(GM.PushButton_Present09Get));
         g.Frames(0.4f);
+        g.TryTap(nameof(GM.PushButtonClear_WList01));
         Assert.True(gm.Item05 && gm.Item07 && gm.Present12 && gm.Present09);
 
         // Power box 2 and the paper of the tree lights.
