@@ -179,25 +179,25 @@ public class PanelPartTests : IClassFixture<PanelPartTests.Shared>
                 scene.Run($"set Karakuri_Ans{k} {(k == l.Number ? "true" : "false")}");
             scene.Open(g);
             var numbers = scene.Field<int[]>($"Ans{g.Group:00}buttonNO");
+            var pressed = new bool[l.Code.Length];
             for (int p = 0; p < l.Code.Length; p++)
-                for (int t = (l.Code[p] - numbers[p] + g.N) % g.N; t > 0; t--)
+                for (int t = (l.Code[p] - numbers[p] + g.N) % g.N; t > 0; t--, pressed[p] = true)
                     scene.Run($"tap PushButton_Ans{g.Group}_{p + 1}");
-            // Each button shows the symbol of the index it holds.
+            // Each button shows the symbol of the index it holds; on the two shared panels a button
+            // not pressed since the last door or compartment opened still shows its blank plate.
             var buttons = scene.Field<SceneObject[]>($"Ans{g.Group:00}Button_0");
             var pictures = scene.Field<Look[]>($"Ans{g.Group:00}buttonPicture");
             for (int p = 0; p < l.Code.Length; p++)
-                if (l.Code[p] != 0 || numbers[p] != 0 || g.Group is not (4 or 11))
+                if (pressed[p] || g.Group is not (4 or 11))
                     Assert.Same(pictures[numbers[p]], buttons[p].GetComponent<UiImage>()!.sprite);
             scene.Run($"wait {l.Pause + 0.05f}");
             scene.Run($"expect Ans{l.Number:00} true");
             scene.Run($"expect-shown {l.Mark}");
             scene.Run("wait 4");
-            // Every panel goes with its chain where the chain is built; the next lock starts closed.
+            // Every panel goes with its chain where the chain is built; the next lock starts closed,
+            // with the close-up that held this one closed too.
             scene.Element(g.Panel).SetActive(false);
-            // and the close-up it sits in closes, as close-up back would, so it covers no later lock
-            var closeUp = scene.Element(g.Panel);
-            while (closeUp.Parent != null) closeUp = closeUp.Parent;
-            if (closeUp != scene.Element(g.Panel)) closeUp.SetActive(false);
+            scene.Run("call PushButtonCutInBack");
         }
 
         // The desk drawer again: its code and its mark are back, and taps do nothing.

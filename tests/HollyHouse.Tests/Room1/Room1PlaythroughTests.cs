@@ -25,6 +25,15 @@ public class Room1PlaythroughTests
             var failed = d.Execute("tap " + handler);
             Assert.True(failed == null, $"on view {gm.RoomNo}, {handler}: {failed}");
             g.Frames(wait);
+            // A pick-up opens the item card, a present the wish list, over the view: the player closes them.
+            if (gm.items[0] is { ActiveInHierarchy: true }) Close(nameof(GM.PushButton_ItemsClose));
+            if (gm.WishList01_Base[0] is { ActiveInHierarchy: true }) Close(nameof(GM.PushButtonClear_WList01));
+        }
+        void Close(string handler)
+        {
+            var failed = d.Execute("tap " + handler);
+            Assert.True(failed == null, $"on view {gm.RoomNo}, {handler}: {failed}");
+            g.Frames(0.4f);
         }
         void Back() => Tap(nameof(GM.PushButtonCutInBack));
 
@@ -107,6 +116,8 @@ public class Room1PlaythroughTests
         Tap(nameof(GM.PushButton_CIR1W1_SelfOpen), 1.2f);
         Tap(nameof(GM.PushButton_Skill04Get), 5.5f);
         Assert.True(gm.SantaSkill04 && gm.Present01);
+        // The notebook shows the new skill over the shelf; its close button puts it away.
+        Close(nameof(GM.PushButtonClear));
         Tap(nameof(GM.PushButton_CIR1W1_SelfClose), 0.8f);
         Back();
 
