@@ -71,9 +71,8 @@ static class Bench
             return worst;
         }
 
-        Mem("first frame");
         driver.Wait(21f);
-        Mem("title 21s");
+        t.Add("memory in use on the title", ResidentMb(), "MB", "peak");
         t.Add("title frame", Mean(), "ms", "frame");
         t.Add("title: looks drawn as meshes a frame", host.Renderer.MeshDrawsLastFrame, "", "");
         t.Add("title: triangles a frame", host.Renderer.TrianglesLastFrame, "", "");
@@ -83,7 +82,6 @@ static class Bench
         t.Add("game scene build (off the frame loop)", rt.LastSceneBuildMs, "ms", "");
         t.Add("game scene hand-over (on the frame loop)", rt.LastHandOverMs, "ms", "");
         driver.Wait(2f);
-        Mem("game 2s");
 
         // Every view of the house, brought on screen as a move would leave it.
         foreach (var code in HollyHouse.Game.GameManager.PanelPositions.Keys)
@@ -106,7 +104,7 @@ static class Bench
             driver.Wait(1f);
         }
 
-        Mem("after views");
+        t.Add("memory in use after every view", ResidentMb(), "MB", "peak");
         // Into an end scene, through its reveal, and back to the title and the game.
         rt.LoadScene("End1Scene");
         t.Add("longest frame, game to end scene", Longest(3f), "ms", "frame");
@@ -123,7 +121,6 @@ static class Bench
         driver.Wait(12f);
         t.Add("end scene 2 frame", Mean(), "ms", "frame");
 
-        Mem("end");
         t.Add("peak memory", PeakMb(), "MB", "peak");
         var gc = GC.GetGCMemoryInfo();
         t.Add("managed heap at the end", gc.HeapSizeBytes / 1048576.0, "MB", "");
@@ -215,31 +212,23 @@ static class Bench
         return result;
     }
 
-    static void Mem(string at)
-    {
-        string rss = "", hwm = "";
-        foreach (var line in File.ReadLines("/proc/self/status"))
-        {
-            if (line.StartsWith("VmRSS:")) rss = line[6..].Trim();
-            if (line.StartsWith("VmHWM:")) hwm = line[6..].Trim();
-        }
-        var gc = GC.GetGCMemoryInfo();
-        if (Environment.GetEnvironmentVariable("HH_SMAPS") is { } dump) File.Copy("/proc/self/smaps", dump + "-" + at.Replace(' ', '_'), true);
-        Console.Error.WriteLine($"mem {at}: rss {rss} hwm {hwm} heap {gc.HeapSizeBytes/1048576.0:0} committed {gc.TotalCommittedBytes/1048576.0:0} total {GC.GetTotalMemory(false)/1048576.0:0}");
-    }
-
     /// <summary>The largest resident size of this process so far, in MB (0 where the system does not tell).</summary>
-    public static double PeakMb()
+    public static double PeakMb() => StatusMb("VmHWM:") ?? Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
+
+    /// <summary>The resident size of this process now, in MB.</summary>
+    static double ResidentMb() => StatusMb("VmRSS:") ?? Process.GetCurrentProcess().WorkingSet64 / 1048576.0;
+
+    static double? StatusMb(string field)
     {
         try
         {
             foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024;
+                if (line.StartsWith(field, StringComparison.Ordinal))
+                    return double.Parse(line[field.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024;
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
-        return Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
+        return null;
     }
 
     /// <summary>
@@ -254,7 +243,6 @@ static class Bench
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < Frames * 3; i++) BareDraw();
         double per = sw.Elapsed.TotalMilliseconds / (Frames * 3);
-        Mem("bare");
         Raylib.CloseWindow();
         Console.WriteLine($"first {first.ToString("0.0", CultureInfo.InvariantCulture)}");
         Console.WriteLine($"frame {per.ToString("0.000", CultureInfo.InvariantCulture)}");
