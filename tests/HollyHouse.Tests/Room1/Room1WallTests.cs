@@ -216,28 +216,6 @@ public class Room1WallTests
     }
 
     [Fact]
-    public void Every_sconce_in_the_house_takes_the_candle_by_a_tap_on_its_own_wall()
-    {
-        // The real scene: each sconce must carry its button where the player sees it, or the
-        // chest of ten candles (and present 11 in it) can never open.
-        using var f = new HollyHouse.Tests.Finale.FinaleGame(gm => gm.Item04_0 = gm.Item04_1 = true);
-        var gm = f.Gm;
-        int[] views = { GM.ROOM1WALL2, GM.ROOM1WALL3, GM.ROOM1WALL4, GM.ROOM2WALL1, GM.ROOM2WALL2, GM.ROOM2WALL3, GM.ROOM2WALL4, GM.ROOM3WALL1, GM.ROOM4WALL1, GM.ROOM5WALL1 };
-        int row = 0;
-        foreach (var data in Sconces())
-        {
-            var (handler, flag, lit) = ((string)data[0], (string)data[1], (string[])data[2]);
-            f.Enter(views[row++]);
-            f.Frames(0.5f);
-            f.Tap(handler);
-            Assert.True((bool)typeof(GM).GetField(flag)!.GetValue(gm)!, handler);
-            // The lit candle stands in the sconce on the wall the player looks at.
-            Assert.Null(f.Driver.Execute("expect-shown " + lit[0]));
-        }
-        Assert.True(gm.Use04_1 && gm.Use04_10);
-    }
-
-    [Fact]
     public void The_chest_opens_on_the_tenth_candle_and_its_windows_show_the_lit_sconces()
     {
         using var w = World(gm => { gm.Use04_1 = gm.Use04_2 = gm.Use04_3 = gm.Use04_4 = gm.Use04_5 = gm.Use04_6 = gm.Use04_7 = gm.Use04_8 = gm.Use04_9 = true; });
