@@ -1,9 +1,10 @@
 using HollyHouse.Engine;
+using HollyHouse.Engine.Text;
 using HollyHouse.Tests.Rooms;
 
 namespace HollyHouse.Tests.Hints;
 
-/// <summary>The skill and item hint pictures: every one the hint opening can show is drawn, waits hidden, and opens over its frame with a caption.</summary>
+/// <summary>The hint pictures: every one the hint opening can show is drawn, waits hidden, and opens over its frame with a caption.</summary>
 public class HintPictureTests
 {
     public static TheoryData<string, int> Pictures()
@@ -11,11 +12,20 @@ public class HintPictureTests
         var data = new TheoryData<string, int>();
         for (var k = 1; k <= 9; k++) data.Add("HintCutIn_Skill", k);
         foreach (var k in Enumerable.Range(1, 8).Concat(Enumerable.Range(11, 9))) data.Add("HintCutIn_Item", k);
+        for (var k = 11; k <= 23; k++) data.Add("HintCutIn_Ans", k);
+        return data;
+    }
+
+    /// <summary>The puzzles whose pictures are drawn, with the flag that asks for each.</summary>
+    public static TheoryData<int> PuzzlePictures()
+    {
+        var data = new TheoryData<int>();
+        for (var k = 11; k <= 23; k++) data.Add(k);
         return data;
     }
 
     [Fact]
-    public void Every_skill_and_item_picture_is_filled_hidden_at_start_and_sits_inside_its_frame()
+    public void Every_hint_picture_is_filled_hidden_at_start_and_sits_inside_its_frame()
     {
         using var w = new GameWorld(gm => gm.Tutorial01 = true, standIns: false);
         w.Frames(1);
@@ -44,6 +54,49 @@ public class HintPictureTests
                 if (x0 < 100 || x0 + bw > 1400 || y0 < 490 || y0 + bh > 1670) faults.Add($"{name}: a box at {x0},{y0} {bw}x{bh} leaves the frame");
             }
             if (caption?.Key == null) faults.Add($"{name}: no caption");
+        }
+        Assert.Empty(faults);
+    }
+
+    /// <summary>A puzzle's flag, a reward: its own picture opens over the frame, with its caption, and nothing else.</summary>
+    [Theory]
+    [MemberData(nameof(PuzzlePictures))]
+    public void The_hint_opening_shows_the_puzzles_own_picture_and_caption(int puzzle)
+    {
+        using var w = new GameWorld(gm => gm.Tutorial01 = true, standIns: false);
+        w.Frames(1);
+        typeof(HollyHouse.Game.GameManager).GetField($"Hint_Ans{puzzle:00}Que")!.SetValue(w.Gm, true);
+        ((HollyHouse.Game.AdMobReward)w.Gm.admscript).reward = true;
+        w.Frames(0.1f);
+        var shown = w.Gm.HintCutIn_Ans.Where(o => o != null && o.ActiveSelf).ToList();
+        Assert.Equal(new[] { w.Gm.HintCutIn_Ans[0], w.Gm.HintCutIn_Ans[puzzle] }, shown);
+        Assert.True(w.Gm.HintCutIn_Ans[puzzle].ActiveInHierarchy);
+        var caption = w.Gm.HintCutIn_Ans[puzzle].SelfAndDescendants().Select(o => o.GetComponent<UiText>()).Single(t => t != null)!;
+        Assert.Equal($"hintpics.ans.{puzzle}", caption.Key);
+        Assert.True(caption.Owner.ActiveInHierarchy);
+    }
+
+    /// <summary>
+    /// Each caption is its own puzzle's in every language: the puzzles that share a place (the puzzle box,
+    /// the power-box papers) are told apart, and no language is an untranslated copy of the English.
+    /// </summary>
+    [Fact]
+    public void Every_puzzle_caption_is_its_own_and_translated_in_all_seven_languages()
+    {
+        using var w = new GameWorld(gm => gm.Tutorial01 = true, standIns: false);
+        var texts = w.Runtime.Content.Texts;
+        var faults = new List<string>();
+        foreach (var (name, code) in TextTable.Languages)
+        {
+            var seen = new Dictionary<string, int>();
+            for (var k = 11; k <= 23; k++)
+            {
+                var key = $"hintpics.ans.{k}";
+                if (!texts.Has(key) || !texts.Row(key).TryGetValue(code, out var t) || string.IsNullOrWhiteSpace(t)) { faults.Add($"{key}: no {name} caption"); continue; }
+                if (seen.TryGetValue(t, out var other)) faults.Add($"{key}: the same {name} caption as puzzle {other}");
+                seen[t] = k;
+                if (code != "en" && t == texts.Get(key, "en")) faults.Add($"{key}: the {name} caption is the English one");
+            }
         }
         Assert.Empty(faults);
     }
