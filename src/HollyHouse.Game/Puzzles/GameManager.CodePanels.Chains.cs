@@ -94,7 +94,7 @@ public sealed partial class GameManager
     {
         if (Ans13) return;
         Show(Ci_R2W4_KarakuriBoxObj[13]);
-        InvokeStep("R2W4_Ans13Correct01", 0.6f);
+        Invoke(nameof(R2W4_Ans13Correct01), 0.6f);
         Hint_Ans13Que = false;
         Ans13 = true;
     }

@@ -19,24 +19,24 @@ public sealed partial class GameManager
         new(2, 2, [4, 7, 2, 6], nameof(Ans02_Correct00), nameof(R2W2PWorkBench_Correct01)),
         // The PC password: the numerals 7, 3, 5 (the candles, fir trees and stars of the three photographs).
         new(3, 3, [6, 2, 4], nameof(Ans03_Correct00), nameof(R2W2PCPassWord_Correct01)),
-        new(4, 4, [4, 2, 4, 7], nameof(Ans04_Correct00), "R2W4_Ans04Correct01"),
-        new(7, 4, [7, 2, 4, 5], nameof(Ans07_Correct00), "R2W4_Ans07Correct01", 0.6f),
-        new(10, 4, [2, 4, 7, 2], nameof(Ans10_Correct00), "R2W4_Ans10Correct01"),
-        new(19, 4, [2, 5, 7, 6], nameof(Ans19_Correct00), "R2W4_Ans19Correct01"),
+        new(4, 4, [4, 2, 4, 7], nameof(Ans04_Correct00), nameof(R2W4_Ans04Correct01)),
+        new(7, 4, [7, 2, 4, 5], nameof(Ans07_Correct00), nameof(R2W4_Ans07Correct01), 0.6f),
+        new(10, 4, [2, 4, 7, 2], nameof(Ans10_Correct00), nameof(R2W4_Ans10Correct01)),
+        new(19, 4, [2, 5, 7, 6], nameof(Ans19_Correct00), nameof(R2W4_Ans19Correct01)),
         new(5, 5, [2, 5, 0, 4], nameof(Ans05_Correct00), nameof(R2W3_Ans05Correct01)),
         new(6, 6, [2, 0, 6, 4], nameof(Ans06_Correct00), nameof(R2W4_Ans06Correct01)),
         new(8, 8, [7, 5, 3, 1, 8], nameof(Ans08_Correct00), nameof(R2W1_Ans08Correct01)),
         new(9, 9, [5, 8, 3, 5], nameof(Ans09_Correct00), nameof(Ans09Correct01)),
-        new(11, 11, [6, 0, 9], nameof(Ans11_Correct00), "R2W4_Ans11Correct01"),
-        new(12, 11, [3, 2, 5], nameof(Ans12_Correct00), "R2W4_Ans12Correct01"),
-        new(13, 11, [8, 11, 7], nameof(Ans13_Correct00), "R2W4_Ans13Correct01"),
-        new(14, 11, [5, 4, 6], nameof(Ans14_Correct00), "R2W4_Ans14Correct01", 0.6f),
-        new(15, 15, [5, 3, 1, 7], nameof(Ans15_Correct00), "R3WsPBox1_Correct01"),
+        new(11, 11, [6, 0, 9], nameof(Ans11_Correct00), nameof(R2W4_Ans11Correct01)),
+        new(12, 11, [3, 2, 5], nameof(Ans12_Correct00), nameof(R2W4_Ans12Correct01)),
+        new(13, 11, [8, 11, 7], nameof(Ans13_Correct00), nameof(R2W4_Ans13Correct01)),
+        new(14, 11, [5, 4, 6], nameof(Ans14_Correct00), nameof(R2W4_Ans14Correct01), 0.6f),
+        new(15, 15, [5, 3, 1, 7], nameof(Ans15_Correct00), nameof(R3WsPBox1_Correct01)),
         new(16, 16, [6, 2, 0, 7], nameof(Ans16_Correct00), nameof(R2W4PBox2_Correct01)),
         new(17, 17, [3, 4, 1, 6], nameof(Ans17_Correct00), nameof(R2W2PBox3_Correct01)),
         new(18, 18, [4, 7, 2, 6], nameof(Ans18_Correct00), nameof(R1W1PBox4_Correct01)),
-        new(20, 20, [4, 0, 2, 7], nameof(Ans20_Correct00), "R3WsAns20_Correct01"),
-        new(21, 21, [4, 6, 0, 5], nameof(Ans21_Correct00), "R3WsAns21_Correct01"),
+        new(20, 20, [4, 0, 2, 7], nameof(Ans20_Correct00), nameof(R3WsAns20_Correct01)),
+        new(21, 21, [4, 6, 0, 5], nameof(Ans21_Correct00), nameof(R3WsAns21_Correct01)),
     };
 
     /// <summary>The fifteen button groups, in the order of their numbers.</summary>
@@ -228,16 +228,6 @@ public sealed partial class GameManager
         SaveCheckpoint();
         // The desk drawer and the cupboard clear their hint flags with their first step.
         if (number != 1 && number != 9) CodeHint(number) = false;
-        InvokeStep(l.FirstStep, l.FirstStepDelay);
-    }
-
-    /// <summary>
-    /// Schedules a lock's next step. The steps of the wall safe, the puzzle box and room 3 live with
-    /// their rooms; until a room is in the build its steps are not there, and the log says so.
-    /// </summary>
-    void InvokeStep(string method, float seconds)
-    {
-        if (HandlerTable.For(GetType()).Has(method)) Invoke(method, seconds);
-        else Log.Write($"GameManager.{method} is not in this build yet; the lock stays open without it");
+        Invoke(l.FirstStep, l.FirstStepDelay);
     }
 }

@@ -12,6 +12,7 @@ namespace HollyHouse.Window;
 public sealed unsafe class LookMeshes : IDisposable
 {
     readonly Dictionary<Look, Mesh> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Look, RectF> bounds = new(ReferenceEqualityComparer.Instance);
     Material material;
     bool materialLoaded;
 
@@ -30,14 +31,20 @@ public sealed unsafe class LookMeshes : IDisposable
     {
         if (meshes.TryGetValue(look, out var mesh)) return mesh;
         var tris = look.Triangles;
+        // A look that could not be read at all draws nothing (a triangle of no size).
+        if (tris.Length == 0) tris = new Vertex[3];
         mesh = new Mesh(tris.Length, tris.Length / 3);
         mesh.AllocVertices();
         mesh.AllocColors();
         var v = mesh.VerticesAs<Vector3>();
         var c = mesh.ColorsAs<Color>();
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < tris.Length; i++)
         {
-            v[i] = new Vector3(tris[i].P, 0);
+            var p = tris[i].P;
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+            v[i] = new Vector3(p, 0);
             var k = tris[i].C;
             c[i] = new Color(k.R, k.G, k.B, k.A);
         }
@@ -48,13 +55,14 @@ public sealed unsafe class LookMeshes : IDisposable
         mesh.Vertices = null;
         mesh.Colors = null;
         meshes[look] = mesh;
+        bounds[look] = new RectF(x0, y0, x1 - x0, y1 - y0);
         return mesh;
     }
 
     /// <summary>Draws a look placed by a 2D transform into screen pixels.</summary>
     public void Draw(Look look, Matrix3x2 m, Rgba tint, float alpha, bool bright)
     {
-        if (look.Triangles.Length == 0) return;
+        if (look.VertexCount == 0) return;
         var mesh = MeshOf(look);
         var mat = TheMaterial;
         // Raylib keeps its matrices the other way round from System.Numerics.
@@ -75,17 +83,25 @@ public sealed unsafe class LookMeshes : IDisposable
         }
     }
 
+    /// <summary>The box a look's triangles cover, in its own units (its mesh is sent to the card if it is not there yet).</summary>
+    public RectF BoundsOf(Look look)
+    {
+        if (look.VertexCount == 0) return default;
+        MeshOf(look);
+        return bounds[look];
+    }
+
     /// <summary>Sends a look's mesh to the card now, if it is not there yet.</summary>
     public void Upload(Look look)
     {
-        if (look.Triangles.Length > 0) MeshOf(look);
+        if (look.VertexCount > 0) MeshOf(look);
     }
 
     /// <summary>Frees the meshes of looks not in the set (a new scene keeps what it shares with the old and what was sent ahead for it).</summary>
     public void Retain(IReadOnlySet<Look> keep)
     {
         foreach (var (look, mesh) in meshes.ToList())
-            if (!keep.Contains(look)) { Raylib.UnloadMesh(mesh); meshes.Remove(look); }
+            if (!keep.Contains(look)) { Raylib.UnloadMesh(mesh); meshes.Remove(look); bounds.Remove(look); }
     }
 
     /// <summary>Frees every mesh (a new scene brings its own looks).</summary>
@@ -93,6 +109,7 @@ public sealed unsafe class LookMeshes : IDisposable
     {
         foreach (var mesh in meshes.Values) Raylib.UnloadMesh(mesh);
         meshes.Clear();
+        bounds.Clear();
     }
 
     public void Dispose()

@@ -92,7 +92,6 @@ public sealed unsafe class Renderer
             preloading = null;
             meshesOf = rt.Scene;
             layers.Clear();
-            lookBounds.Clear();
         }
         var view = Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateTranslation(Offset);
         var (cw, ch) = CanvasPixels;
@@ -154,7 +153,7 @@ public sealed unsafe class Renderer
         if (o.Look is { } look)
         {
             // The house is one wide panel of views: only what lies on the canvas is drawn.
-            if (look.Triangles.Length > 0 && Shows(BoundsOf(look), m, 0))
+            if (look.VertexCount > 0 && Shows(look.Bounds, m, CullMargin))
             {
                 var key = new DrawKey(look, m, alpha, tint, bright);
                 layers.Look(o, key);
@@ -179,7 +178,6 @@ public sealed unsafe class Renderer
     // picture is kept, premultiplied by its own alpha, and drawn pixel for pixel where the run was.
 
     readonly StillLayers layers;
-    readonly Dictionary<Look, RectF> lookBounds = new(ReferenceEqualityComparer.Instance);
     uint scratchFbo, scratchTex;
     int scratchW, scratchH, framesSinceMade;
 
@@ -192,22 +190,6 @@ public sealed unsafe class Renderer
     {
         public uint Fbo, Tex;
         public int X, Y, W, H;
-    }
-
-    /// <summary>The box a look's triangles cover, in its own units.</summary>
-    RectF BoundsOf(Look look)
-    {
-        if (lookBounds.TryGetValue(look, out var b)) return b;
-        var t = look.Triangles;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var v in t)
-        {
-            x0 = MathF.Min(x0, v.P.X); y0 = MathF.Min(y0, v.P.Y);
-            x1 = MathF.Max(x1, v.P.X); y1 = MathF.Max(y1, v.P.Y);
-        }
-        b = t.Length == 0 ? default : new RectF(x0, y0, x1 - x0, y1 - y0);
-        lookBounds[look] = b;
-        return b;
     }
 
     static (float X0, float Y0, float X1, float Y1) ScreenBox(RectF r, Matrix3x2 m)
@@ -227,7 +209,7 @@ public sealed unsafe class Renderer
         float x0 = right, y0 = bottom, x1 = left, y1 = top;
         foreach (var k in keys)
         {
-            var (a0, b0, a1, b1) = ScreenBox(BoundsOf(k.Look), k.M);
+            var (a0, b0, a1, b1) = ScreenBox(meshes.BoundsOf(k.Look), k.M);
             x0 = MathF.Min(x0, a0); y0 = MathF.Min(y0, b0); x1 = MathF.Max(x1, a1); y1 = MathF.Max(y1, b1);
         }
         // A pixel more all round for the smoothing of the edges; nothing outside the canvas.
@@ -337,21 +319,21 @@ public sealed unsafe class Renderer
     const float CullMargin = 200;
 
     /// <summary>
-    /// Whether a local rectangle, placed by the matrix, reaches the canvas on screen; texts, whose
-    /// bounds are an estimate until they are laid out, are given a margin.
+    /// Whether a local rectangle, placed by the matrix, reaches the canvas on screen, give or take
+    /// a margin: the bounds of texts are an estimate until they are laid out, and those of looks
+    /// are their shapes' (a line's width, a soft edge reach a little beyond).
     /// </summary>
     bool Shows(RectF r, Matrix3x2 m, float margin)
     {
         var (minX, minY, maxX, maxY) = ScreenBox(r, m);
-        // Less than half a pixel over the edge (a neighbouring view that only touches it) is nothing.
-        float pad = margin * Scale - 0.5f;
-        return maxX > Offset.X - pad && minX < Offset.X + CanvasW * Scale + pad && maxY > Offset.Y - pad && minY < Offset.Y + CanvasH * Scale + pad;
+        float pad = margin * Scale;
+        return maxX >= Offset.X - pad && minX <= Offset.X + CanvasW * Scale + pad && maxY >= Offset.Y - pad && minY <= Offset.Y + CanvasH * Scale + pad;
     }
 
     void DrawTriangles(Look look, Matrix3x2 m, float alpha, Rgba tint, bool bright)
     {
-        if (look.Triangles.Length == 0) return;
-        TrianglesLastFrame += look.Triangles.Length / 3;
+        if (look.VertexCount == 0) return;
+        TrianglesLastFrame += look.VertexCount / 3;
         MeshDrawsLastFrame++;
         // Whatever was batched so far (texts, overlay shapes) goes out first, to keep the order.
         Rlgl.DrawRenderBatchActive();

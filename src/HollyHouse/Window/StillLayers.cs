@@ -116,7 +116,7 @@ public sealed class StillLayers
             if (still)
             {
                 if (start < 0) { start = i; triangles = 0; }
-                triangles += items[i].Key.Look.Triangles.Length / 3;
+                triangles += items[i].Key.Look.VertexCount / 3;
                 continue;
             }
             if (start >= 0 && triangles >= MinTriangles) Run(start, i - start, triangles, ref budget);
