@@ -14,6 +14,7 @@ public class HintPictureTests
         for (var k = 1; k <= 10; k++) data.Add("HintCutIn_Skill", k);
         foreach (var k in Enumerable.Range(1, 8).Concat(Enumerable.Range(11, 9))) data.Add("HintCutIn_Item", k);
         foreach (var k in Enumerable.Range(1, 16).Append(31)) data.Add("HintCutIn_Present", k);
+        for (var k = 1; k <= 10; k++) data.Add("HintCutIn_Ans", k);
         return data;
     }
 
@@ -53,6 +54,38 @@ public class HintPictureTests
                 if (!lines.TryGetValue(code, out var line) || string.IsNullOrWhiteSpace(line)) faults.Add($"{name}: no {code} caption");
         }
         Assert.Empty(faults);
+    }
+
+    /// <summary>
+    /// A lock opened as the player opens it, then its hint bought: the opening shows that lock's own
+    /// picture over the frame, with its caption, and no other lock's. The wall-safe locks share one
+    /// panel, so their flag comes from the lock's own hint button instead.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "PushButton_R1W4_Desk01 PushButton_Ans01")]
+    [InlineData(2, "PushButton_R2W2_WorkBench01 PushButton_CIR2W2_WorkBenhAns02")]
+    [InlineData(3, "PushButton_R2W2_PC01 PushButton_CIR2W2_PC_Ans03")]
+    [InlineData(4, "PushButton_R2W4_WallSafe01 PushButton_CIR2W4_WallSafeInput PushButton_ADCheck_Ans04")]
+    [InlineData(5, "PushButton_R2W3_FloorLock01 PushButton_Ans05")]
+    [InlineData(6, "PushButton_R2W4_LowSelf01 PushButton_CIR2W4_Ans06Input")]
+    [InlineData(7, "PushButton_R2W4_WallSafe01 PushButton_CIR2W4_WallSafeInput PushButton_ADCheck_Ans07")]
+    [InlineData(8, "PushButton_R2W1_Self01 PushButton_R2W1_Ans08")]
+    [InlineData(9, "PushButton_R1W4_Cabinet01 PushButton_Ans09")]
+    [InlineData(10, "PushButton_R2W4_WallSafe01 PushButton_CIR2W4_WallSafeInput PushButton_ADCheck_Ans10")]
+    public void A_lock_opened_and_its_hint_bought_shows_that_locks_own_picture(int k, string taps)
+    {
+        using var w = new GameWorld(gm => gm.Tutorial01 = true, standIns: false);
+        w.Frames(1);
+        foreach (var handler in taps.Split(' ')) typeof(HollyHouse.Game.GameManager).GetMethod(handler)!.Invoke(w.Gm, null);
+        ((HollyHouse.Game.AdMobReward)w.Gm.admscript).reward = true;
+        w.Frames(0.1f);
+        var shown = Enumerable.Range(1, 23).Where(i => w.Gm.HintCutIn_Ans[i] is { } o && o.ActiveInHierarchy).ToList();
+        Assert.Equal(new[] { k }, shown);
+        var caption = w.Gm.HintCutIn_Ans[k].SelfAndDescendants().Select(o => o.GetComponent<UiText>()).First(t => t != null)!;
+        Assert.Equal($"hintpics.ans.{k}", caption.Key);
+        Assert.True(w.Runtime.Content.Texts.Has(caption.Key!));
+        w.Gm.PushButton_HintAnsClose();
+        Assert.False(w.Gm.HintCutIn_Ans[k].ActiveInHierarchy);
     }
 
     /// <summary>
