@@ -1,21 +1,24 @@
 using HollyHouse.Engine;
+using HollyHouse.Engine.Text;
 using HollyHouse.Tests.Rooms;
 
 namespace HollyHouse.Tests.Hints;
 
-/// <summary>The skill and item hint pictures: every one the hint opening can show is drawn, waits hidden, and opens over its frame with a caption.</summary>
+/// <summary>The hint pictures: every one the hint opening can show is drawn, waits hidden, and opens over its frame with a caption in every language.</summary>
 public class HintPictureTests
 {
     public static TheoryData<string, int> Pictures()
     {
         var data = new TheoryData<string, int>();
-        for (var k = 1; k <= 9; k++) data.Add("HintCutIn_Skill", k);
+        // Skill picture 10 is never opened by a flag, but the skill close addresses it: it is the fifth skill awake.
+        for (var k = 1; k <= 10; k++) data.Add("HintCutIn_Skill", k);
         foreach (var k in Enumerable.Range(1, 8).Concat(Enumerable.Range(11, 9))) data.Add("HintCutIn_Item", k);
+        foreach (var k in Enumerable.Range(1, 16).Append(31)) data.Add("HintCutIn_Present", k);
         return data;
     }
 
     [Fact]
-    public void Every_skill_and_item_picture_is_filled_hidden_at_start_and_sits_inside_its_frame()
+    public void Every_picture_is_filled_hidden_at_start_and_sits_inside_its_frame_with_a_caption_in_every_language()
     {
         using var w = new GameWorld(gm => gm.Tutorial01 = true, standIns: false);
         w.Frames(1);
@@ -43,8 +46,41 @@ public class HintPictureTests
                 var (x0, y0) = (m.M31 + x, m.M32 + y);
                 if (x0 < 100 || x0 + bw > 1400 || y0 < 490 || y0 + bh > 1670) faults.Add($"{name}: a box at {x0},{y0} {bw}x{bh} leaves the frame");
             }
-            if (caption?.Key == null) faults.Add($"{name}: no caption");
+            if (caption?.Key == null) { faults.Add($"{name}: no caption"); continue; }
+            // A language without its own line would quietly show the English one.
+            var lines = w.Runtime.Content.Texts.Row(caption.Key);
+            foreach (var (_, code) in TextTable.Languages)
+                if (!lines.TryGetValue(code, out var line) || string.IsNullOrWhiteSpace(line)) faults.Add($"{name}: no {code} caption");
         }
+        Assert.Empty(faults);
+    }
+
+    /// <summary>
+    /// Every child of the two wish lists whose present is missing, as the player opens it: the bought
+    /// hint shows that present's own picture on screen (1 to 15 and 31), or the printer's one (every
+    /// made present), and no other; closing the details and the hint leaves nothing behind.
+    /// </summary>
+    [Fact]
+    public void A_missing_present_opens_its_own_picture_or_the_printers()
+    {
+        using var w = new GameWorld(gm => { gm.Tutorial01 = true; gm.B2R2_PCList01 = gm.B2R2_PCList02 = true; }, standIns: false);
+        w.Frames(1);
+        var reward = (HollyHouse.Game.AdMobReward)w.Gm.admscript;
+        var faults = new List<string>();
+        for (var k = 1; k <= 35; k++)
+        {
+            typeof(HollyHouse.Game.GameManager).GetMethod($"PushButton_WL01Child{k:00}")!.Invoke(w.Gm, null);
+            reward.reward = true;
+            w.Frames(0.1f);
+            var expected = k <= 16 || k == 31 ? k : 16;
+            var shown = w.Gm.HintCutIn_Present.Select((o, i) => (o, i)).Where(p => p.i > 0 && p.o != null && p.o.ActiveInHierarchy).Select(p => p.i).ToList();
+            if (shown.Count != 1 || shown[0] != expected) faults.Add($"child {k}: pictures [{string.Join(", ", shown)}] on screen, not [{expected}]");
+            w.Gm.PushButton_HintPresClose();
+            w.Gm.PushButton_PresentClose();
+        }
+        reward.reward = true;
+        w.Frames(0.1f);
+        if (w.Gm.HintCutIn_Present.Any(o => o != null && o.ActiveInHierarchy)) faults.Add("a present picture opened with every child closed");
         Assert.Empty(faults);
     }
 }
