@@ -37,6 +37,7 @@ static class Bench
         rt.BuildAhead = true;
         rt.HandOverWhenBuilt = true;
         rt.ReadyToHandOver = host.SentAhead;
+        host.RestAfterHandOver = true;
 
         string? Do(string line)
         {

@@ -21,7 +21,7 @@ public sealed unsafe class Renderer
     public Renderer(Fonts fonts)
     {
         this.fonts = fonts;
-        layers = new StillLayers(MakePicture, h => Free((BakedPicture)h));
+        layers = new StillLayers(new Maker(this));
     }
 
     /// <summary>Frees the meshes and pictures on the graphics card.</summary>
@@ -96,6 +96,8 @@ public sealed unsafe class Renderer
         var view = Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateTranslation(Offset);
         var (cw, ch) = CanvasPixels;
         layers.KeepPixels = 3L * cw * ch;
+        // A sixth of the canvas a frame: a whole new view is drawn into its pictures over a tenth of a second.
+        layers.MakeBudget = Math.Max(1, cw * ch / 6);
         // The frame's drawing as a list first, so the runs that stand still can go from their pictures.
         list.Clear();
         layers.Begin();
@@ -202,7 +204,16 @@ public sealed unsafe class Renderer
                 MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
     }
 
-    (object? Handle, long Pixels)? MakePicture(IReadOnlyList<DrawKey> keys)
+    sealed class Maker : StillLayers.IMaker
+    {
+        readonly Renderer r;
+        public Maker(Renderer r) => this.r = r;
+        public (object? Handle, int W, int H)? Begin(IReadOnlyList<DrawKey> keys) => r.BeginPicture(keys);
+        public void Draw(object handle, IReadOnlyList<DrawKey> keys, int from, int to) => r.DrawPictureRows((BakedPicture)handle, keys, from, to);
+        public void Release(object handle) => Free((BakedPicture)handle);
+    }
+
+    (object? Handle, int W, int H)? BeginPicture(IReadOnlyList<DrawKey> keys)
     {
         var (cw, ch) = CanvasPixels;
         float left = (int)Offset.X, top = (int)Offset.Y, right = left + cw, bottom = top + ch;
@@ -215,41 +226,54 @@ public sealed unsafe class Renderer
         // A pixel more all round for the smoothing of the edges; nothing outside the canvas.
         int px0 = (int)MathF.Max(left, MathF.Floor(x0) - 1), py0 = (int)MathF.Max(top, MathF.Floor(y0) - 1);
         int px1 = (int)MathF.Min(right, MathF.Ceiling(x1) + 1), py1 = (int)MathF.Min(bottom, MathF.Ceiling(y1) + 1);
-        if (px1 <= px0 || py1 <= py0) return (null, 0);
+        if (px1 <= px0 || py1 <= py0) return (null, 0, 0);
         int w = px1 - px0, h = py1 - py0;
-        if (!Scratch(2 * w, 2 * h)) return null;
-
         var pic = new BakedPicture { X = px0, Y = py0, W = w, H = h };
         pic.Tex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
         pic.Fbo = Rlgl.LoadFramebuffer();
         if (pic.Tex == 0 || pic.Fbo == 0) { Free(pic); return null; }
         Rlgl.FramebufferAttach(pic.Fbo, pic.Tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(pic.Fbo)) { Free(pic); return null; }
+        return (pic, w, h);
+    }
 
-        // The run at twice the size, onto clear pixels: colours go in weighted by their alpha and
+    /// <summary>Draws a band of a picture's rows: at twice the size, then halved into the picture.</summary>
+    void DrawPictureRows(BakedPicture pic, IReadOnlyList<DrawKey> keys, int from, int to)
+    {
+        int w = pic.W, h = to - from;
+        if (!Scratch(2 * w, 2 * h)) return;
+        // The band at twice the size, onto clear pixels: colours go in weighted by their alpha and
         // the alpha gathers as coverage, so the picture can be laid over anything afterwards.
         Raylib.BeginTextureMode(Target(scratchFbo, scratchTex, scratchW, scratchH));
-        Rlgl.Viewport(0, 0, scratchW, scratchH);
+        // Only the corner the band takes is cleared and drawn on (the card counts its rows from the bottom).
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, scratchH - 2 * h, 2 * w, 2 * h);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        var toPicture = Matrix3x2.CreateTranslation(-px0, -py0) * Matrix3x2.CreateScale(2);
-        foreach (var k in keys) meshes.Draw(k.Look, k.M * toPicture, k.Tint, k.Alpha, false);
+        var toBand = Matrix3x2.CreateTranslation(-pic.X, -(pic.Y + from)) * Matrix3x2.CreateScale(2);
+        float bandTop = pic.Y + from, bandBottom = pic.Y + to;
+        foreach (var k in keys)
+        {
+            var (_, b0, _, b1) = ScreenBox(meshes.BoundsOf(k.Look), k.M);
+            if (b1 < bandTop - 1 || b0 > bandBottom + 1) continue;
+            meshes.Draw(k.Look, k.M * toBand, k.Tint, k.Alpha, false);
+        }
         Raylib.EndBlendMode();
+        Rlgl.DisableScissorTest();
         Raylib.EndTextureMode();
 
         // Halved: drawn at exactly half the size, each pixel samples the middle of its four.
-        Raylib.BeginTextureMode(Target(pic.Fbo, pic.Tex, w, h));
+        Raylib.BeginTextureMode(Target(pic.Fbo, pic.Tex, w, pic.H));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         var src = new Texture2D { Id = scratchTex, Width = scratchW, Height = scratchH, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.DrawTexturePro(src, new Rectangle(0, scratchH - 2 * h, 2 * w, -2 * h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+        Raylib.DrawTexturePro(src, new Rectangle(0, scratchH - 2 * h, 2 * w, -2 * h), new Rectangle(0, from, w, h), Vector2.Zero, 0, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndTextureMode();
         framesSinceMade = 0;
-        return (pic, (long)w * h);
     }
 
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
@@ -266,8 +290,8 @@ public sealed unsafe class Renderer
         if (scratchFbo != 0 && scratchW >= w && scratchH >= h) return true;
         FreeScratch();
         var (cw, ch) = CanvasPixels;
-        // Room for a whole canvas at once, so it is made once per window size.
-        w = Math.Max(w, 2 * cw); h = Math.Max(h, 2 * ch);
+        // Room for a band the whole canvas wide, so it is seldom made again.
+        w = Math.Max(w, 2 * cw); h = Math.Max(h, 2 * (ch / 3 + 1));
         scratchTex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
         scratchFbo = Rlgl.LoadFramebuffer();
         scratchW = w; scratchH = h;

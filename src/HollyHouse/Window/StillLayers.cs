@@ -18,8 +18,7 @@ public readonly record struct DrawKey(Look Look, Matrix3x2 M, float Alpha, Rgba 
 /// <remarks>
 /// A frame tells what it draws, in order, with <see cref="Look"/> and <see cref="Break"/>; then
 /// <see cref="Plan"/> says which runs are drawn from which picture, making the pictures that are
-/// due through the <c>make</c> callback and letting go of the ones long unused through
-/// <c>release</c>. The pictures themselves (textures on the card) are the caller's business.
+/// due through its <see cref="IMaker"/> and letting go of the ones long unused. The pictures themselves (textures on the card) are the maker's business.
 /// </remarks>
 public sealed class StillLayers
 {
@@ -32,28 +31,42 @@ public sealed class StillLayers
     /// <summary>Frames a picture not drawn is kept, in case its run comes back (a look that blinks on and off over it).</summary>
     public const int KeepFrames = 120;
 
-    /// <summary>The triangles of pictures made in one frame, at most (the first due is always made): a new view's pictures come over a few frames, not in one long one.</summary>
-    public int MakeBudget { get; set; } = 40000;
+    /// <summary>
+    /// Pixels of pictures drawn in one frame, at most (the first rows due are always drawn): a
+    /// picture larger than this is drawn a band of rows a frame, and a new view's pictures come
+    /// over a few frames instead of in one long one.
+    /// </summary>
+    public long MakeBudget { get; set; } = 300_000;
     /// <summary>Pixels of pictures kept in all; the longest unused go first beyond it (the caller sets it from the window's size).</summary>
     public long KeepPixels { get; set; } = 4L * 1500 * 2000;
 
-    /// <summary>A run's picture: what the caller made for it (null when the run's looks are nowhere on screen).</summary>
+    /// <summary>What makes the pictures: the window draws them on the graphics card, a test notes what was asked.</summary>
+    public interface IMaker
+    {
+        /// <summary>Room for a picture of these looks: its handle and size in pixels (a handle of null: nothing of them is on screen), or null when it cannot be had.</summary>
+        (object? Handle, int W, int H)? Begin(IReadOnlyList<DrawKey> keys);
+        /// <summary>Draws rows <paramref name="from"/> to <paramref name="to"/> − 1 of the picture.</summary>
+        void Draw(object handle, IReadOnlyList<DrawKey> keys, int from, int to);
+        void Release(object handle);
+    }
+
+    /// <summary>A run's picture, made a band of rows at a time.</summary>
     public sealed class Picture
     {
         internal Picture(DrawKey[] keys, int hash) { Keys = keys; Hash = hash; }
         internal readonly DrawKey[] Keys;
         internal readonly int Hash;
-        internal int LastUsed;
+        internal int LastUsed, W, H, RowsDone;
         internal bool Failed;
+        internal bool Ready => RowsDone >= H;
         public object? Handle { get; internal set; }
-        public long Pixels { get; internal set; }
+        public long Pixels => (long)W * H;
     }
 
     /// <summary>A run of the frame's list drawn from a picture: items <see cref="Start"/> to <see cref="Start"/> + <see cref="Count"/> − 1.</summary>
     public readonly record struct Span(int Start, int Count, Picture Picture);
 
-    readonly Func<IReadOnlyList<DrawKey>, (object? Handle, long Pixels)?> make;
-    readonly Action<object> release;
+    readonly IMaker maker;
 
     readonly List<(object? Owner, DrawKey Key, int Still)> items = new();
     Dictionary<object, (DrawKey Key, int Still)> tracks = new(ReferenceEqualityComparer.Instance), lastTracks = new(ReferenceEqualityComparer.Instance);
@@ -62,18 +75,12 @@ public sealed class StillLayers
     readonly List<Span> spans = new();
     int frame;
 
-    /// <param name="make">Draws the looks into a new picture: its handle and size in pixels, or null when it cannot (the run is then drawn as triangles).</param>
-    /// <param name="release">Frees a picture's handle.</param>
-    public StillLayers(Func<IReadOnlyList<DrawKey>, (object? Handle, long Pixels)?> make, Action<object> release)
-    {
-        this.make = make;
-        this.release = release;
-    }
+    public StillLayers(IMaker maker) => this.maker = maker;
 
     /// <summary>Pictures kept now.</summary>
     public int PictureCount => pictures.Count;
     public long PicturePixels => pictures.Sum(p => p.Pixels);
-    /// <summary>Pictures made in the last <see cref="Plan"/>.</summary>
+    /// <summary>Pictures drawn on (begun, carried on or finished) in the last <see cref="Plan"/>.</summary>
     public int MadeLastFrame { get; private set; }
 
     /// <summary>Starts a frame's list.</summary>
@@ -100,7 +107,7 @@ public sealed class StillLayers
         return items.Count - 1;
     }
 
-    /// <summary>The runs of this frame drawn from pictures, in order; pictures due are made now, within the budget.</summary>
+    /// <summary>The runs of this frame drawn from pictures, in order; pictures due are drawn on now, within the budget.</summary>
     public IReadOnlyList<Span> Plan()
     {
         frame++;
@@ -108,7 +115,7 @@ public sealed class StillLayers
         MadeLastFrame = 0;
         (ages, lastAges) = (lastAges, ages);
         ages.Clear();
-        int budget = MakeBudget;
+        long budget = MakeBudget;
         int start = -1, triangles = 0;
         for (int i = 0; i <= items.Count; i++)
         {
@@ -119,14 +126,17 @@ public sealed class StillLayers
                 triangles += items[i].Key.Look.VertexCount / 3;
                 continue;
             }
-            if (start >= 0 && triangles >= MinTriangles) Run(start, i - start, triangles, ref budget);
+            if (start >= 0 && triangles >= MinTriangles) Run(start, i - start, ref budget);
             start = -1;
         }
+        // A picture begun for a run that is not in this frame any more is of no use.
+        for (int i = pictures.Count - 1; i >= 0; i--)
+            if (!pictures[i].Ready && pictures[i].LastUsed != frame) Drop(i);
         Forget();
         return spans;
     }
 
-    void Run(int start, int count, int triangles, ref int budget)
+    void Run(int start, int count, ref long budget)
     {
         int hash = HashOf(start, count);
         int age = lastAges.TryGetValue(hash, out var a) ? a + 1 : 0;
@@ -134,20 +144,28 @@ public sealed class StillLayers
         var pic = Find(hash, start, count);
         if (pic == null)
         {
-            if (age < SteadyFrames) return;
-            if (MadeLastFrame > 0 && triangles > budget) return;
+            if (age < SteadyFrames || (MadeLastFrame > 0 && budget <= 0)) return;
             var keys = new DrawKey[count];
             for (int k = 0; k < count; k++) keys[k] = items[start + k].Key;
             pic = new Picture(keys, hash);
-            var made = make(keys);
-            if (made is { } m) { pic.Handle = m.Handle; pic.Pixels = m.Pixels; }
+            if (maker.Begin(keys) is { } room) { pic.Handle = room.Handle; pic.W = room.W; pic.H = room.H; }
             else pic.Failed = true;
+            if (pic.Handle == null) pic.H = 0;
             pictures.Add(pic);
-            MadeLastFrame++;
-            budget -= triangles;
         }
         pic.LastUsed = frame;
-        if (!pic.Failed) spans.Add(new Span(start, count, pic));
+        if (pic.Failed) return;
+        if (!pic.Ready)
+        {
+            if (MadeLastFrame > 0 && budget <= 0) return;
+            int rows = (int)Math.Clamp(budget / Math.Max(1, pic.W), 1, pic.H - pic.RowsDone);
+            maker.Draw(pic.Handle!, pic.Keys, pic.RowsDone, pic.RowsDone + rows);
+            pic.RowsDone += rows;
+            budget -= (long)rows * pic.W;
+            MadeLastFrame++;
+            if (!pic.Ready) return;
+        }
+        spans.Add(new Span(start, count, pic));
     }
 
     int HashOf(int start, int count)
@@ -189,7 +207,7 @@ public sealed class StillLayers
 
     void Drop(int i)
     {
-        if (pictures[i].Handle is { } h) release(h);
+        if (pictures[i].Handle is { } h) maker.Release(h);
         pictures.RemoveAt(i);
     }
 

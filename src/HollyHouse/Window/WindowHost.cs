@@ -97,6 +97,7 @@ public sealed class WindowHost : IDisposable
         rt.BuildAhead = true;
         rt.HandOverWhenBuilt = true;
         rt.ReadyToHandOver = SentAhead;
+        RestAfterHandOver = true;
         Raylib.SetTargetFPS(DisplayRate());
         var loop = new FixedStepLoop(Step, Deliver);
         if (Recorder is { } rec)
@@ -209,8 +210,22 @@ public sealed class WindowHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) adverts.Escape();
     }
 
+    /// <summary>
+    /// Real-time play: the frame that handed a new scene over (its start-up ran on it) shows the
+    /// last picture a moment longer instead of drawing the new scene too, so neither makes a long frame.
+    /// </summary>
+    public bool RestAfterHandOver { get; set; }
+    long scenesDrawn = -1;
+
     public void DrawFrame(string? screenshot = null)
     {
+        if (RestAfterHandOver && screenshot == null && scenesDrawn >= 0 && rt.ScenesLoaded != scenesDrawn)
+        {
+            scenesDrawn = rt.ScenesLoaded;
+            Raylib.PollInputEvents();
+            return;
+        }
+        scenesDrawn = rt.ScenesLoaded;
         adverts.UpdateStrips();
         renderer.Layout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
@@ -227,6 +242,8 @@ public sealed class WindowHost : IDisposable
             Raylib.UnloadImage(img);
         }
         Raylib.EndDrawing();
+        // Once the first frame is up, the rest of the game's code is compiled behind the title.
+        CodeWarmer.Start(typeof(Game.GameManager).Assembly, typeof(Runtime).Assembly, typeof(WindowHost).Assembly);
     }
 
     /// <summary>Runs a script in virtual time, drawing as it goes so the window shows the run.</summary>

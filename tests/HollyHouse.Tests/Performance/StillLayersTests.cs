@@ -12,21 +12,32 @@ public class StillLayersTests
     /// "|" is a text, a capital look stands where it stood last frame, a small one has moved and "*" lights one.</summary>
     sealed class Fixture
     {
-        public readonly List<string> Made = new(), Released = new();
+        public readonly List<string> Made = new(), Released = new(), Bands = new();
         public readonly StillLayers Layers;
         readonly Dictionary<string, object> owners = new();
         readonly Dictionary<string, int> moves = new();
         readonly Dictionary<string, Look> looks = new();
         public Func<IReadOnlyList<DrawKey>, bool> CanMake = _ => true;
+        /// <summary>Every picture is this many rows of ten pixels.</summary>
+        public int Rows = 10;
         int frame;
 
-        public Fixture() => Layers = new StillLayers(keys =>
+        public Fixture() => Layers = new StillLayers(new Maker(this));
+
+        sealed class Maker : StillLayers.IMaker
         {
-            if (!CanMake(keys)) return null;
-            var name = string.Concat(keys.Select(k => k.Look.Name));
-            Made.Add(name);
-            return (name, 100);
-        }, h => Released.Add((string)h));
+            readonly Fixture f;
+            public Maker(Fixture f) => this.f = f;
+            static string Name(IReadOnlyList<DrawKey> keys) => string.Concat(keys.Select(k => k.Look.Name));
+            public (object? Handle, int W, int H)? Begin(IReadOnlyList<DrawKey> keys)
+            {
+                if (!f.CanMake(keys)) return null;
+                f.Made.Add(Name(keys));
+                return (Name(keys), 10, f.Rows);
+            }
+            public void Draw(object handle, IReadOnlyList<DrawKey> keys, int from, int to) => f.Bands.Add($"{handle} {from}-{to}");
+            public void Release(object handle) => f.Released.Add((string)handle);
+        }
 
         public Look LookOf(string name, int triangles = 300)
         {
@@ -155,13 +166,33 @@ public class StillLayersTests
     public void Pictures_due_together_are_spread_over_frames_within_the_budget()
     {
         var f = new Fixture();
-        f.Layers.MakeBudget = 500;
+        // 100 pixels a picture, 150 a frame: the first is always begun, the next only while the budget lasts.
+        f.Layers.MakeBudget = 150;
         Assert.Equal("", f.Frames(Settled - 1, "A | B | C"));
-        // 300 triangles each: the first is always made, the next only while the budget lasts.
         Assert.Equal("[A]", f.Frame("A | B | C"));
-        Assert.Equal("[A] [B]", f.Frame("A | B | C"));
+        // B's first half came in the first frame; its second half and C fit in the next.
         Assert.Equal("[A] [B] [C]", f.Frame("A | B | C"));
-        Assert.Equal(new[] { "A", "B", "C" }, f.Made);
+        Assert.Equal(new[] { "A 0-10", "B 0-5", "B 5-10", "C 0-10" }, f.Bands);
+    }
+
+    [Fact]
+    public void A_large_picture_is_drawn_a_band_of_rows_a_frame_and_given_up_if_its_run_changes_meanwhile()
+    {
+        var f = new Fixture { Rows = 100 };
+        f.Layers.MakeBudget = 300;
+        Assert.Equal("", f.Frames(Settled - 1, "A B"));
+        // 1,000 pixels at 300 a frame: four frames, the run drawn as it is until the last.
+        Assert.Equal("", f.Frames(3, "A B"));
+        Assert.Equal("[AB]", f.Frame("A B"));
+        Assert.Equal(new[] { "AB 0-30", "AB 30-60", "AB 60-90", "AB 90-100" }, f.Bands);
+
+        // A picture half made for a run that has changed is let go, and nothing of it is drawn.
+        var g = new Fixture { Rows = 100 };
+        g.Layers.MakeBudget = 300;
+        Assert.Equal("", g.Frames(Settled, "C D"));
+        Assert.Equal("", g.Frame("c D"));
+        Assert.Equal(new[] { "CD 0-30" }, g.Bands);
+        Assert.Equal(new[] { "CD" }, g.Released);
     }
 
     [Fact]
