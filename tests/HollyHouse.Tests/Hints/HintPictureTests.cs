@@ -14,7 +14,7 @@ public class HintPictureTests
         for (var k = 1; k <= 10; k++) data.Add("HintCutIn_Skill", k);
         foreach (var k in Enumerable.Range(1, 8).Concat(Enumerable.Range(11, 9))) data.Add("HintCutIn_Item", k);
         foreach (var k in Enumerable.Range(1, 16).Append(31)) data.Add("HintCutIn_Present", k);
-        for (var k = 1; k <= 10; k++) data.Add("HintCutIn_Ans", k);
+        for (var k = 1; k <= 23; k++) data.Add("HintCutIn_Ans", k);
         return data;
     }
 
@@ -72,6 +72,19 @@ public class HintPictureTests
     [InlineData(8, "PushButton_R2W1_Self01 PushButton_R2W1_Ans08")]
     [InlineData(9, "PushButton_R1W4_Cabinet01 PushButton_Ans09")]
     [InlineData(10, "PushButton_R2W4_WallSafe01 PushButton_CIR2W4_WallSafeInput PushButton_ADCheck_Ans10")]
+    [InlineData(11, "PushButton_CIR2W4_KarakuriBox01 PushButton_CIR2W4_KarakuriBoxInput01 PushButton_ADCheck_Ans11")]
+    [InlineData(12, "PushButton_CIR2W4_KarakuriBox01 PushButton_CIR2W4_KarakuriBoxInput01 PushButton_ADCheck_Ans12")]
+    [InlineData(13, "PushButton_CIR2W4_KarakuriBox01 PushButton_CIR2W4_KarakuriBoxInput01 PushButton_ADCheck_Ans13")]
+    [InlineData(14, "PushButton_CIR2W4_KarakuriBox01 PushButton_CIR2W4_KarakuriBoxInput01 PushButton_ADCheck_Ans14")]
+    [InlineData(15, "PushButton_R3Ws_PowerBox01 PushButton_CIR3Ws_PowerBox1Input")]
+    [InlineData(16, "PushButton_R2W4_PowerBox02 PushButton_CIR2W4_PowerBox2Input")]
+    [InlineData(17, "PushButton_R2W2_PowerBox03 PushButton_CIR2W2_PowerBox3Input")]
+    [InlineData(18, "PushButton_R1W2_PowerBox04 PushButton_CIR1W2_PowerBoxInput")]
+    [InlineData(19, "PushButton_R2W4_WallSafe01 PushButton_CIR2W4_WallSafeInput PushButton_ADCheck_Ans19")]
+    [InlineData(20, "PushButton_R3Ws_DoorL01 PushButton_CIR3Ws_Ans20")]
+    [InlineData(21, "PushButton_R3Ws_DoorR01 PushButton_CIR3Ws_Ans21")]
+    [InlineData(22, "PushButton_Room1Wall1_TreeON01")]
+    [InlineData(23, "PushButton_ADCheck_Ans23")]
     public void A_lock_opened_and_its_hint_bought_shows_that_locks_own_picture(int k, string taps)
     {
         using var w = new GameWorld(gm => gm.Tutorial01 = true, standIns: false);
@@ -114,6 +127,32 @@ public class HintPictureTests
         reward.reward = true;
         w.Frames(0.1f);
         if (w.Gm.HintCutIn_Present.Any(o => o != null && o.ActiveInHierarchy)) faults.Add("a present picture opened with every child closed");
+        Assert.Empty(faults);
+    }
+
+    /// <summary>
+    /// Each caption is its own puzzle's in every language: the puzzles that share a place (the wall safe,
+    /// the puzzle box, the power-box papers) are told apart, and no language is an untranslated copy of
+    /// the English.
+    /// </summary>
+    [Fact]
+    public void Every_puzzle_caption_is_its_own_and_translated_in_all_seven_languages()
+    {
+        using var w = new GameWorld(gm => gm.Tutorial01 = true, standIns: false);
+        var texts = w.Runtime.Content.Texts;
+        var faults = new List<string>();
+        foreach (var (name, code) in TextTable.Languages)
+        {
+            var seen = new Dictionary<string, int>();
+            for (var k = 1; k <= 23; k++)
+            {
+                var key = $"hintpics.ans.{k}";
+                if (!texts.Has(key) || !texts.Row(key).TryGetValue(code, out var t) || string.IsNullOrWhiteSpace(t)) { faults.Add($"{key}: no {name} caption"); continue; }
+                if (seen.TryGetValue(t, out var other)) faults.Add($"{key}: the same {name} caption as puzzle {other}");
+                seen[t] = k;
+                if (code != "en" && t == texts.Get(key, "en")) faults.Add($"{key}: the {name} caption is the English one");
+            }
+        }
         Assert.Empty(faults);
     }
 }

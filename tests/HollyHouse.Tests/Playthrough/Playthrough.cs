@@ -29,6 +29,8 @@ public sealed record Figures(string Scene, int PresentScore, int[] Presents, int
 /// <c>#> resume</c> marks a moment where a player may close the game and come back: in a run with
 /// resumes the game is quit there (its save on quit writes the file), a new game process is started
 /// on the same save folder, the title's present is tapped, and the script goes on from the next line.
+/// Several scripts are played one after the other in the same game, as one walkthrough that goes on
+/// where the last one stopped.
 /// </summary>
 public sealed class Playthrough : IDisposable
 {
@@ -40,32 +42,46 @@ public sealed class Playthrough : IDisposable
 
     public const string ResumeMark = "#> resume";
 
-    readonly string file;
     readonly string[] lines;
+    /// <summary>For each line, its script's file name and its line number there (from 1).</summary>
+    readonly (string File, int Line)[] origin;
     Runtime rt = null!;
     RecordingAudio audio = null!;
     ScriptDriver driver = null!;
     GM? lastGame;
 
-    public Playthrough(string script)
+    public Playthrough(params string[] scripts)
     {
-        file = Path.Combine(AppContext.BaseDirectory, "Playthrough", script);
-        lines = File.ReadAllLines(file);
-        SaveDir = Path.Combine(Path.GetTempPath(), "hh-walk-" + Guid.NewGuid().ToString("N"));
-        for (int i = 0; i < lines.Length; i++)
+        var all = new List<string>();
+        var from = new List<(string, int)>();
+        foreach (var script in scripts)
         {
-            var cmd = Command(lines[i]);
-            if (cmd != null && !PlayerCommands.Contains(cmd))
-                throw new InvalidDataException($"{script}:{i + 1}: '{cmd}' is not something a player does (a walkthrough holds only tap, wait and expect lines)");
+            var read = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Playthrough", script));
+            for (int i = 0; i < read.Length; i++)
+            {
+                var cmd = Command(read[i]);
+                if (cmd != null && !PlayerCommands.Contains(cmd))
+                    throw new InvalidDataException($"{script}:{i + 1}: '{cmd}' is not something a player does (a walkthrough holds only tap, wait and expect lines)");
+                all.Add(read[i]);
+                from.Add((Path.GetFileName(script), i + 1));
+            }
         }
+        lines = all.ToArray();
+        origin = from.ToArray();
+        SaveDir = Path.Combine(Path.GetTempPath(), "hh-walk-" + Guid.NewGuid().ToString("N"));
     }
 
     public string SaveDir { get; }
     public string SavePath => Path.Combine(SaveDir, SaveStore.DefaultFileName);
-    /// <summary>The line numbers (from 1) of the resume marks.</summary>
-    public IReadOnlyList<int> ResumeLines => Enumerable.Range(0, lines.Length).Where(i => lines[i].Trim() == ResumeMark).Select(i => i + 1).ToList();
+    /// <summary>The line numbers (from 1, each in its own script) of the resume marks.</summary>
+    public IReadOnlyList<int> ResumeLines => Enumerable.Range(0, lines.Length).Where(i => lines[i].Trim() == ResumeMark).Select(i => origin[i].Line).ToList();
+
+    /// <summary>Where a line of the walkthrough stands: FILE:LINE.</summary>
+    string At(int i) => $"{origin[i].File}:{origin[i].Line}";
     /// <summary>What each resume found different between the record before the quit and the record after the relaunch.</summary>
     public List<string> ResumeDifferences { get; } = new();
+    /// <summary>How many times the game was closed and started again.</summary>
+    public int Relaunches { get; private set; }
     public Runtime Runtime => rt;
 
     static string? Command(string line)
@@ -101,7 +117,7 @@ public sealed class Playthrough : IDisposable
         {
             if (resume && lines[i].Trim() == ResumeMark)
             {
-                Relaunch(i + 1);
+                Relaunch(i);
                 continue;
             }
             var cmd = Command(lines[i]);
@@ -116,10 +132,10 @@ public sealed class Playthrough : IDisposable
                 problem = $"'{line.Trim()}' failed: {e.GetType().Name}: {e.Message}";
             }
             Watch();
-            if (problem != null) throw new PlaythroughFailed($"{Path.GetFileName(file)}:{i + 1}: {problem}{Where()}");
+            if (problem != null) throw new PlaythroughFailed($"{At(i)}: {problem}{Where()}");
         }
         Watch();
-        return Figures.Of(rt.Scene!.Name, lastGame ?? throw new PlaythroughFailed($"{Path.GetFileName(file)}: the game scene was never entered"));
+        return Figures.Of(rt.Scene!.Name, lastGame ?? throw new PlaythroughFailed($"{origin.FirstOrDefault().File}: the game scene was never entered"));
     }
 
     /// <summary>Keeps the last game controller seen: the end scenes hold none, and the figures are the game's when it was left.</summary>
@@ -134,13 +150,14 @@ public sealed class Playthrough : IDisposable
     /// The player closes the game here and starts it again: the quit saves, a new process reads the
     /// save folder, and the title's present (continue) leads back into the house.
     /// </summary>
-    void Relaunch(int line)
+    void Relaunch(int i)
     {
-        var at = $"{Path.GetFileName(file)}:{line}";
+        var at = At(i);
         if (rt.Scene?.Controller is not GM) throw new PlaythroughFailed($"{at}: a resume mark outside the game scene (in {rt.Scene?.Name})");
         var before = Record(rt);
         rt.Quit();
         Launch();
+        Relaunches++;
         foreach (var step in new[] { "wait 21", "tap PushButton_GameStart", "wait 4.2", "expect-scene GameScene", "wait 2" })
             if (driver.Execute(step) is { } problem) throw new PlaythroughFailed($"{at}: relaunching, '{step}': {problem}");
         Watch();
