@@ -72,6 +72,7 @@ static class Bench
         }
 
         driver.Wait(21f);
+        t.Add("memory in use on the title", ResidentMb(), "MB", "peak");
         t.Add("title frame", Mean(), "ms", "frame");
         t.Add("title: looks drawn as meshes a frame", host.Renderer.MeshDrawsLastFrame, "", "");
         t.Add("title: triangles a frame", host.Renderer.TrianglesLastFrame, "", "");
@@ -103,6 +104,7 @@ static class Bench
             driver.Wait(1f);
         }
 
+        t.Add("memory in use after every view", ResidentMb(), "MB", "peak");
         // Into an end scene, through its reveal, and back to the title and the game.
         rt.LoadScene("End1Scene");
         t.Add("longest frame, game to end scene", Longest(3f), "ms", "frame");
@@ -211,17 +213,22 @@ static class Bench
     }
 
     /// <summary>The largest resident size of this process so far, in MB (0 where the system does not tell).</summary>
-    public static double PeakMb()
+    public static double PeakMb() => StatusMb("VmHWM:") ?? Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
+
+    /// <summary>The resident size of this process now, in MB.</summary>
+    static double ResidentMb() => StatusMb("VmRSS:") ?? Process.GetCurrentProcess().WorkingSet64 / 1048576.0;
+
+    static double? StatusMb(string field)
     {
         try
         {
             foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024;
+                if (line.StartsWith(field, StringComparison.Ordinal))
+                    return double.Parse(line[field.Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024;
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
-        return Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
+        return null;
     }
 
     /// <summary>

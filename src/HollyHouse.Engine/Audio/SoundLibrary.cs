@@ -57,7 +57,8 @@
 // (the game gives that order; Prefer moves a scene's lists to the front, a player starting a track
 // moves that track with SoundClip.Want); a clip asked for before its turn is
 // rendered at once on the asking thread, so nothing ever plays half-rendered. Rendered clips are
-// cached on disk by a hash of their recipe text and the renderer's version.
+// cached on disk by a hash of their recipe text and the renderer's version; a cached music track
+// is played from its file, a buffer at a time, and never held whole in memory.
 
 using System.Security.Cryptography;
 using System.Text;
@@ -172,24 +173,55 @@ public sealed class SoundLibrary : ISoundLibrary
     {
         var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Synth.Version + "\n" + key)))[..32].ToLowerInvariant();
         var job = new Job { Clip = clip, Hash = hash, Render = render };
-        clip.SetRenderer(() => Produce(job), () => { lock (gate) MoveToFront(new[] { job }); });
+        clip.SetProducer(() => Produce(job), () => { lock (gate) MoveToFront(new[] { job }); }, render);
         return job;
     }
 
-    short[] Produce(Job j)
+    /// <summary>
+    /// Makes a clip whole: from the cache when it holds the clip, else rendered (and cached). A
+    /// music track in the cache is played from its file and never held in memory: the tracks are
+    /// most of the game's sound, and only one or two of them play at a time.
+    /// </summary>
+    void Produce(Job j)
     {
-        if (cacheDir != null && ReadCache(Path.Combine(cacheDir, j.Hash + ".pcm")) is { } cached)
+        var path = cacheDir == null ? null : Path.Combine(cacheDir, j.Hash + ".pcm");
+        if (path != null && j.Clip.IsMusic && CachedLength(path) is { } n)
         {
             Interlocked.Increment(ref fromCache);
-            return cached;
+            j.Clip.SetFile(path, HeaderBytes, n);
+            return;
+        }
+        if (path != null && !j.Clip.IsMusic && ReadCache(path) is { } cached)
+        {
+            Interlocked.Increment(ref fromCache);
+            j.Clip.SetSamples(cached);
+            return;
         }
         var pcm = j.Render();
         Interlocked.Increment(ref rendered);
-        if (cacheDir != null) WriteCache(Path.Combine(cacheDir, j.Hash + ".pcm"), pcm);
-        return pcm;
+        if (path != null && WriteCache(path, pcm) && j.Clip.IsMusic && CachedLength(path) == pcm.Length)
+            j.Clip.SetFile(path, HeaderBytes, pcm.Length);
+        else j.Clip.SetSamples(pcm);
     }
 
     const uint Magic = 0x48485343; // "CSHH"
+    const int HeaderBytes = 8;
+
+    /// <summary>The sample count of a whole cache file (its header and its size agree); null when there is none or it is damaged.</summary>
+    static int? CachedLength(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            Span<byte> head = stackalloc byte[HeaderBytes];
+            if (f.Length < HeaderBytes || f.Read(head) != HeaderBytes || BitConverter.ToUInt32(head) != Magic) return null;
+            int n = BitConverter.ToInt32(head[4..]);
+            return n >= 0 && f.Length == HeaderBytes + 2 * (long)n ? n : null;
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
 
     static short[]? ReadCache(string path)
     {
@@ -197,18 +229,18 @@ public sealed class SoundLibrary : ISoundLibrary
         {
             if (!File.Exists(path)) return null;
             var bytes = File.ReadAllBytes(path);
-            if (bytes.Length < 8 || BitConverter.ToUInt32(bytes, 0) != Magic) return null;
+            if (bytes.Length < HeaderBytes || BitConverter.ToUInt32(bytes, 0) != Magic) return null;
             int n = BitConverter.ToInt32(bytes, 4);
-            if (n < 0 || bytes.Length != 8 + 2 * (long)n) return null;
+            if (n < 0 || bytes.Length != HeaderBytes + 2 * (long)n) return null;
             var pcm = new short[n];
-            Buffer.BlockCopy(bytes, 8, pcm, 0, 2 * n);
+            Buffer.BlockCopy(bytes, HeaderBytes, pcm, 0, 2 * n);
             return pcm;
         }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
     }
 
-    static void WriteCache(string path, short[] pcm)
+    static bool WriteCache(string path, short[] pcm)
     {
         try
         {
@@ -222,9 +254,11 @@ public sealed class SoundLibrary : ISoundLibrary
                 f.Flush(true);
             }
             File.Move(tmp, path, overwrite: true);
+            return true;
         }
         catch (IOException e) { Log.Write($"sound cache not written: {e.Message}"); }
         catch (UnauthorizedAccessException e) { Log.Write($"sound cache not written: {e.Message}"); }
+        return false;
     }
 
     void StartWorkers()
@@ -254,7 +288,7 @@ public sealed class SoundLibrary : ISoundLibrary
                     }
                     queue.Remove(next);
                 }
-                next.Clip.GetSamples();
+                next.Clip.EnsureReady();
             }
         }
         finally { Interlocked.Decrement(ref workersRunning); }
@@ -265,7 +299,7 @@ public sealed class SoundLibrary : ISoundLibrary
 
     /// <summary>Renders every clip that is not yet ready, in parallel, the long tracks first; returns when all are whole.</summary>
     public void RenderAll() =>
-        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(AllClips.Where(c => !c.IsReady).OrderByDescending(c => c.IsMusic).ToList(), loadBalance: true), c => c.GetSamples());
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(AllClips.Where(c => !c.IsReady).OrderByDescending(c => c.IsMusic).ToList(), loadBalance: true), c => c.EnsureReady());
 
     /// <summary>
     /// Removes cached clips that no recipe of this library makes any more (an edited sound leaves

@@ -22,21 +22,54 @@ public sealed record LookText(string Key, Vector2 At, float Size, Rgba Color, Te
 
 /// <summary>
 /// A vector drawing, tessellated once into coloured triangles in local design units. Texts are
-/// kept apart because their glyphs depend on the language.
+/// kept apart because their glyphs depend on the language. A look read from the look cache does
+/// not hold its triangles: they are read from the cache when asked for (the window sends them to
+/// the graphics card once), so the looks of a scene cost little memory until they are drawn.
 /// </summary>
 public sealed class Look
 {
+    readonly Vertex[]? held;
+    readonly Func<Vertex[]>? load;
+    readonly WeakReference<Vertex[]?> lastRead = new(null);
+
     public Look(string name, Vertex[] triangles, IReadOnlyList<LookText> texts, RectF bounds)
     {
         Name = name;
-        Triangles = triangles;
+        held = triangles;
+        VertexCount = triangles.Length;
+        Texts = texts;
+        Bounds = bounds;
+    }
+
+    /// <summary>A look whose <paramref name="vertexCount"/> vertices <paramref name="load"/> reads when they are asked for.</summary>
+    public Look(string name, int vertexCount, Func<Vertex[]> load, IReadOnlyList<LookText> texts, RectF bounds)
+    {
+        Name = name;
+        this.load = load;
+        VertexCount = vertexCount;
         Texts = texts;
         Bounds = bounds;
     }
 
     public string Name { get; }
-    /// <summary>Three vertices per triangle.</summary>
-    public Vertex[] Triangles { get; }
+
+    /// <summary>Three vertices per triangle. For a look read from the cache, read again when nobody holds them any more.</summary>
+    public Vertex[] Triangles
+    {
+        get
+        {
+            if (held != null) return held;
+            if (lastRead.TryGetTarget(out var v) && v != null) return v;
+            v = load!();
+            lastRead.SetTarget(v);
+            return v;
+        }
+    }
+
+    /// <summary>How many vertices <see cref="Triangles"/> has, known without reading them.</summary>
+    public int VertexCount { get; }
+    /// <summary>Whether the triangles are held in memory (a look made from its YAML) rather than read when asked for.</summary>
+    public bool HoldsTriangles => held != null;
     public IReadOnlyList<LookText> Texts { get; }
     public RectF Bounds { get; }
 

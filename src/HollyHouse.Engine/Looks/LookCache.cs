@@ -11,18 +11,21 @@ namespace HollyHouse.Engine.Looks;
 /// triangles instead of parsing and tessellating the looks' YAML again. The file is named by a
 /// hash of everything that makes the looks (every file under looks/ and the engine's own build),
 /// so a changed look, palette or tessellator simply finds no file and the looks are made from
-/// their YAML and written again. Each look's block carries its own checksum: a damaged or
-/// truncated file is never trusted, only rebuilt.
+/// their YAML and written again. A look's block is its small head (texts, bounds) and its
+/// vertices, each with its own checksum: a scene reads only the heads, and the vertices are read
+/// when the look is first drawn. A damaged or truncated file is never trusted, only rebuilt.
 /// </summary>
 public sealed class LookCache
 {
     const uint Magic = 0x4B4C4848; // "HHLK"
-    const int FormatVersion = 1;
+    const int FormatVersion = 2;
 
     readonly string path;
-    readonly Dictionary<string, (long Offset, int Length, ulong Sum)> index;
+    readonly record struct Entry(long Offset, int HeadLength, ulong HeadSum, int Vertices, ulong VertexSum);
 
-    LookCache(string path, Dictionary<string, (long, int, ulong)> index)
+    readonly Dictionary<string, Entry> index;
+
+    LookCache(string path, Dictionary<string, Entry> index)
     {
         this.path = path;
         this.index = index;
@@ -66,15 +69,14 @@ public sealed class LookCache
             fs.Position = at;
             int n = r.ReadInt32();
             if (n < 0 || n > 1_000_000) return null;
-            var index = new Dictionary<string, (long, int, ulong)>(n, StringComparer.Ordinal);
+            var index = new Dictionary<string, Entry>(n, StringComparer.Ordinal);
             for (int i = 0; i < n; i++)
             {
                 var name = r.ReadString();
-                long off = r.ReadInt64();
-                int len = r.ReadInt32();
-                ulong sum = r.ReadUInt64();
-                if (off < 12 || len < 0 || off + len > at) return null;
-                index[name] = (off, len, sum);
+                var e = new Entry(r.ReadInt64(), r.ReadInt32(), r.ReadUInt64(), r.ReadInt32(), r.ReadUInt64());
+                if (e.Offset < 12 || e.HeadLength < 0 || e.Vertices < 0 || e.Vertices % 3 != 0
+                    || e.Offset + e.HeadLength + (long)e.Vertices * VertexBytes > at) return null;
+                index[name] = e;
             }
             if (fs.Position != fs.Length - 8) return null;
             return new LookCache(path, index);
@@ -85,17 +87,24 @@ public sealed class LookCache
         }
     }
 
-    /// <summary>A look of the cache; null when its block is damaged (the caller then makes it from its YAML).</summary>
-    public Look? Read(string name)
+    static readonly int VertexBytes = Marshal.SizeOf<Vertex>();
+
+    /// <summary>
+    /// A look of the cache, its head read now and its vertices when they are asked for; null when
+    /// its head is damaged (the caller then makes it from its YAML). Vertices found damaged then
+    /// come from <paramref name="remake"/>.
+    /// </summary>
+    public Look? Read(string name, Func<Vertex[]> remake)
     {
         if (!index.TryGetValue(name, out var e)) return null;
         try
         {
-            var bytes = new byte[e.Length];
+            var bytes = new byte[e.HeadLength];
             using (var h = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read))
-                if (RandomAccess.Read(h, bytes, e.Offset) != e.Length) return null;
-            if (Checksum(bytes) != e.Sum) return null;
-            return Decode(name, bytes);
+                if (RandomAccess.Read(h, bytes, e.Offset) != e.HeadLength) return null;
+            if (Checksum(bytes) != e.HeadSum) return null;
+            var (texts, bounds) = DecodeHead(bytes);
+            return new Look(name, e.Vertices, () => ReadVertices(e) ?? remake(), texts, bounds);
         }
         catch (Exception x) when (x is IOException or UnauthorizedAccessException or EndOfStreamException or FormatException or ArgumentException)
         {
@@ -103,15 +112,27 @@ public sealed class LookCache
         }
     }
 
-    static Look Decode(string name, byte[] bytes)
+    /// <summary>A look's vertices from the file; null when they cannot be read whole and unspoilt.</summary>
+    Vertex[]? ReadVertices(Entry e)
+    {
+        try
+        {
+            var tris = new Vertex[e.Vertices];
+            var raw = MemoryMarshal.AsBytes(tris.AsSpan());
+            using (var h = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+                if (RandomAccess.Read(h, raw, e.Offset + e.HeadLength) != raw.Length) return null;
+            return Checksum(raw) == e.VertexSum ? tris : null;
+        }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    static (List<LookText>, RectF) DecodeHead(byte[] bytes)
     {
         using var ms = new MemoryStream(bytes, writable: false);
         var r = new BinaryReader(ms, Encoding.UTF8);
-        int nv = r.ReadInt32();
-        if (nv < 0 || nv % 3 != 0 || (long)nv * 12 > bytes.Length) throw new FormatException("vertex count");
-        var tris = new Vertex[nv];
-        var raw = MemoryMarshal.AsBytes(tris.AsSpan());
-        if (ms.Read(raw) != raw.Length) throw new EndOfStreamException();
         int nt = r.ReadInt32();
         if (nt < 0 || nt > 10_000) throw new FormatException("text count");
         var texts = new List<LookText>(nt);
@@ -130,15 +151,13 @@ public sealed class LookCache
         }
         var bounds = new RectF(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
         if (ms.Position != bytes.Length) throw new FormatException("trailing bytes");
-        return new Look(name, tris, texts, bounds);
+        return (texts, bounds);
     }
 
-    static byte[] Encode(Look l)
+    static byte[] EncodeHead(Look l)
     {
         using var ms = new MemoryStream();
         var w = new BinaryWriter(ms, Encoding.UTF8);
-        w.Write(l.Triangles.Length);
-        w.Write(MemoryMarshal.AsBytes(l.Triangles.AsSpan()));
         w.Write(l.Texts.Count);
         foreach (var t in l.Texts)
         {
@@ -188,18 +207,25 @@ public sealed class LookCache
                 w.Write(Magic);
                 w.Write(FormatVersion);
                 w.Write(key);
-                var entries = new List<(string, long, int, ulong)>();
+                var entries = new List<(string Name, Entry E)>();
                 foreach (var l in looks)
                 {
-                    var block = Encode(l);
+                    var head = EncodeHead(l);
+                    var tris = l.Triangles;
+                    var raw = MemoryMarshal.AsBytes(tris.AsSpan());
                     w.Flush();
-                    entries.Add((l.Name, fs.Position, block.Length, Checksum(block)));
-                    w.Write(block);
+                    entries.Add((l.Name, new Entry(fs.Position, head.Length, Checksum(head), tris.Length, Checksum(raw))));
+                    w.Write(head);
+                    w.Write(raw);
                 }
                 w.Flush();
                 long at = fs.Position;
                 w.Write(entries.Count);
-                foreach (var (n, off, len, sum) in entries) { w.Write(n); w.Write(off); w.Write(len); w.Write(sum); }
+                foreach (var (n, e) in entries)
+                {
+                    w.Write(n);
+                    w.Write(e.Offset); w.Write(e.HeadLength); w.Write(e.HeadSum); w.Write(e.Vertices); w.Write(e.VertexSum);
+                }
                 w.Write(at);
                 w.Flush();
                 fs.Flush(true);

@@ -182,7 +182,7 @@ public sealed class LookLibrary
         EnsurePalette(problems);
         if (building.Count == 0 && Cache() is { } c && c.Has(name))
         {
-            if (c.Read(name) is { } cl && cl.Texts.All(x => textExists(x.Key)))
+            if (c.Read(name, () => Remake(name)) is { } cl && cl.Texts.All(x => textExists(x.Key)))
             {
                 FromCache++;
                 return built[name] = cl;
@@ -209,6 +209,25 @@ public sealed class LookLibrary
         l = new Look(name, t.ToArray(), texts, bounds ?? new RectF(0, 0, 0, 0));
         built[name] = l;
         return l;
+    }
+
+    /// <summary>
+    /// The triangles of a look whose vertices in the cache turned out damaged when they were
+    /// read: made from its YAML, and the cache is not trusted again but written afresh.
+    /// </summary>
+    Vertex[] Remake(string name)
+    {
+        lock (gate)
+        {
+            var problems = new Problems();
+            built.Remove(name, out var lazy);
+            FromCache--;
+            DropCache();
+            var made = GetLocked(name, problems);
+            if (lazy != null) built[name] = lazy;
+            if (made == null) Log.Write($"look {name}: {(problems.Any ? problems.All[0] : "it cannot be made")}");
+            return made?.Triangles ?? Array.Empty<Vertex>();
+        }
     }
 
     /// <summary>Forgets tessellated looks that the given set does not name (the unloading of unused assets).</summary>

@@ -7,13 +7,13 @@ namespace HollyHouse.Audio;
 /// <summary>
 /// Sound out through raylib's audio device. One-shots are raylib sounds made from the clips' PCM
 /// (with aliases so a clip can overlap itself); each playing track is an audio stream refilled
-/// in <see cref="Pump"/>, looping from the clip's loop start, and faded out briefly when stopped.
+/// in <see cref="Pump"/> from its <see cref="MusicFeed"/> (a cached track is read from its file,
+/// never held whole in memory), looping from the clip's loop start, and faded out briefly when stopped.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     const int StreamFrames = 4096;
     const int MaxVoicesPerClip = 4;
-    const int FadeFrames = 1024;
 
     sealed class OneShot
     {
@@ -25,10 +25,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         public required SoundClip Clip;
         public AudioStream Stream;
-        public bool Started;
-        public int Position;
-        public bool Stopping;
-        public int SilentBuffers;
+        /// <summary>Made once the clip is whole; the stream plays from then on.</summary>
+        public MusicFeed? Feed;
+        public bool Started => Feed != null;
     }
 
     readonly Dictionary<SoundClip, OneShot> sounds = new();
@@ -89,7 +88,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void PlayMusic(int track, SoundClip clip)
     {
-        if (music.TryGetValue(track, out var playing) && playing.Clip == clip && !playing.Stopping) return;
+        if (music.TryGetValue(track, out var playing) && playing.Clip == clip) return;
         if (playing != null) Stop(track, playing);
         clip.Want();
         // The stream starts in Pump once the clip is whole; the frame never waits for the renderer.
@@ -104,8 +103,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     void Stop(int track, MusicStream m)
     {
         music.Remove(track);
-        if (!m.Started) { Raylib.UnloadAudioStream(m.Stream); return; }
-        m.Stopping = true;
+        if (m.Feed == null) { Raylib.UnloadAudioStream(m.Stream); return; }
+        m.Feed.Stop();
         fading.Add(m);
     }
 
@@ -133,25 +132,26 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         foreach (var m in music.Values)
         {
-            if (!m.Started)
+            if (m.Feed == null)
             {
                 if (!m.Clip.IsReady) continue;
+                m.Feed = new MusicFeed(m.Clip);
                 Fill(m);
                 Fill(m);
                 Raylib.SetAudioStreamVolume(m.Stream, musicGain);
                 Raylib.PlayAudioStream(m.Stream);
-                m.Started = true;
             }
             while (Raylib.IsAudioStreamProcessed(m.Stream)) Fill(m);
         }
         for (int i = fading.Count - 1; i >= 0; i--)
         {
             var m = fading[i];
-            while (Raylib.IsAudioStreamProcessed(m.Stream) && m.SilentBuffers < 3) Fill(m);
-            if (m.SilentBuffers >= 3)
+            while (Raylib.IsAudioStreamProcessed(m.Stream) && m.Feed!.SilentBuffers < 3) Fill(m);
+            if (m.Feed!.SilentBuffers >= 3)
             {
                 Raylib.StopAudioStream(m.Stream);
                 Raylib.UnloadAudioStream(m.Stream);
+                m.Feed.Dispose();
                 fading.RemoveAt(i);
             }
         }
@@ -160,16 +160,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Writes the next buffer of a stream: the loop wraps to its start; a stopping stream fades to silence.</summary>
     void Fill(MusicStream m)
     {
-        var pcm = m.Clip.Samples!;
-        if (m.Stopping && m.SilentBuffers > 0) Array.Clear(buffer);
-        else
-            for (int i = 0; i < StreamFrames; i++)
-            {
-                if (m.Position >= pcm.Length) m.Position = Math.Clamp(m.Clip.LoopStart, 0, pcm.Length - 1);
-                short v = pcm[m.Position++];
-                buffer[i] = m.Stopping ? (short)(v * Math.Max(0, FadeFrames - i) / FadeFrames) : v;
-            }
-        if (m.Stopping) m.SilentBuffers++;
+        m.Feed!.Fill(buffer);
         fixed (short* p = buffer) Raylib.UpdateAudioStream(m.Stream, p, StreamFrames);
     }
 
@@ -181,7 +172,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Raylib.UnloadSound(s.Source);
         }
         sounds.Clear();
-        foreach (var m in music.Values.Concat(fading)) { if (m.Started) Raylib.StopAudioStream(m.Stream); Raylib.UnloadAudioStream(m.Stream); }
+        foreach (var m in music.Values.Concat(fading))
+        {
+            if (m.Started) Raylib.StopAudioStream(m.Stream);
+            Raylib.UnloadAudioStream(m.Stream);
+            m.Feed?.Dispose();
+        }
         music.Clear();
         fading.Clear();
         Raylib.CloseAudioDevice();

@@ -30,6 +30,8 @@ public sealed unsafe class LookMeshes : IDisposable
     {
         if (meshes.TryGetValue(look, out var mesh)) return mesh;
         var tris = look.Triangles;
+        // A look that could not be read at all draws nothing (a triangle of no size).
+        if (tris.Length == 0) tris = new Vertex[3];
         mesh = new Mesh(tris.Length, tris.Length / 3);
         mesh.AllocVertices();
         mesh.AllocColors();
@@ -54,7 +56,7 @@ public sealed unsafe class LookMeshes : IDisposable
     /// <summary>Draws a look placed by a 2D transform into screen pixels.</summary>
     public void Draw(Look look, Matrix3x2 m, Rgba tint, float alpha, bool bright)
     {
-        if (look.Triangles.Length == 0) return;
+        if (look.VertexCount == 0) return;
         var mesh = MeshOf(look);
         var mat = TheMaterial;
         // Raylib keeps its matrices the other way round from System.Numerics.
@@ -78,7 +80,7 @@ public sealed unsafe class LookMeshes : IDisposable
     /// <summary>Sends a look's mesh to the card now, if it is not there yet.</summary>
     public void Upload(Look look)
     {
-        if (look.Triangles.Length > 0) MeshOf(look);
+        if (look.VertexCount > 0) MeshOf(look);
     }
 
     /// <summary>Frees the meshes of looks not in the set (a new scene keeps what it shares with the old and what was sent ahead for it).</summary>

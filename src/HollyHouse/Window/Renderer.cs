@@ -165,7 +165,7 @@ public sealed class Renderer
         stillRun = common;
         if (stillFrames < StillFramesNeeded) return 0;
         int triangles = 0;
-        for (int i = 0; i < common; i++) triangles += frameKeys[i].Look.Triangles.Length / 3;
+        for (int i = 0; i < common; i++) triangles += frameKeys[i].Look.VertexCount / 3;
         if (triangles < BackdropMinTriangles || !MakeBackdrop(common)) return 0;
         return BackdropLooks = common;
     }
@@ -269,13 +269,13 @@ public sealed class Renderer
 
     void DrawTriangles(Look look, Matrix3x2 m, float alpha, Rgba tint, bool bright)
     {
-        if (look.Triangles.Length == 0) return;
+        if (look.VertexCount == 0) return;
         if (recording)
         {
             if (recordingOpen) frameKeys.Add(new DrawKey(look, m, alpha, tint, bright));
             return;
         }
-        TrianglesLastFrame += look.Triangles.Length / 3;
+        TrianglesLastFrame += look.VertexCount / 3;
         if (drawnInFrame++ < skip) return;
         MeshDrawsLastFrame++;
         // Whatever was batched so far (texts, overlay shapes) goes out first, to keep the order.

@@ -1,3 +1,4 @@
+using HollyHouse.Engine;
 using HollyHouse.Engine.Audio;
 
 namespace HollyHouse.Tests.Audio;
@@ -42,7 +43,7 @@ public class LibraryTests
         edited = new SoundLibrary(c.Dir, cache, background: false);
         edited.RenderAll();
         Assert.Equal((5, 0), (edited.Rendered, edited.FromCache));
-        Assert.All(edited.AllClips, clip => Assert.True(clip.Samples!.Length > 1000, clip.Name));
+        Assert.All(edited.AllClips, clip => Assert.True(clip.GetSamples().Length > 1000, clip.Name));
 
         // The old rendering of the changed sound is no longer anyone's: pruning removes it and only it.
         File.WriteAllText(Path.Combine(cache, "notes.txt"), "not the cache's");
@@ -50,6 +51,93 @@ public class LibraryTests
         Assert.Equal(1, edited.PruneCache());
         Assert.Equal(5, Directory.GetFiles(cache, "*.pcm").Length);
         Assert.True(File.Exists(Path.Combine(cache, "notes.txt")));
+    }
+
+    /// <summary>What the device would hear from a feed: <paramref name="buffers"/> buffers of <paramref name="size"/> samples.</summary>
+    static short[] Hear(MusicFeed feed, int buffers, int size)
+    {
+        var all = new short[buffers * size];
+        for (int b = 0; b < buffers; b++) feed.Fill(all.AsSpan(b * size, size));
+        return all;
+    }
+
+    [Fact]
+    public void A_cached_track_plays_from_its_file_sample_for_sample_as_rendered_and_loops_without_a_gap()
+    {
+        using var c = Content();
+        var cache = Path.Combine(c.Dir, "cache");
+        var rendered = new SoundLibrary(c.Dir, null, background: false).GetMusic(1).GetSamples();
+
+        foreach (var round in new[] { "cold", "warm" })
+        {
+            var lib = new SoundLibrary(c.Dir, cache, background: false);
+            lib.RenderAll();
+            var track = lib.GetMusic(1);
+            // Tracks stay on disk; the short sound effects are held, ready to play at once.
+            Assert.True(track.IsStreamed, round);
+            Assert.Null(track.Samples);
+            Assert.Equal(rendered.Length, track.Length);
+            Assert.NotNull(lib.GetList("ui")[0].Samples);
+            Assert.Equal(rendered, track.GetSamples());
+
+            // Two and a half times round the loop, in buffers that do not divide it: the loop's end runs straight into its start.
+            using var feed = new MusicFeed(track);
+            int size = 4096, buffers = rendered.Length * 5 / 2 / size;
+            var heard = Hear(feed, buffers, size);
+            var expected = Enumerable.Range(0, heard.Length).Select(i => rendered[i % rendered.Length]).ToArray();
+            Assert.Equal(expected, heard);
+        }
+    }
+
+    [Fact]
+    public void A_track_whose_file_went_missing_is_rendered_again_and_still_plays()
+    {
+        using var c = Content();
+        var cache = Path.Combine(c.Dir, "cache");
+        var lib = new SoundLibrary(c.Dir, cache, background: false);
+        var track = lib.GetMusic(2);
+        var whole = track.GetSamples();
+        Assert.True(track.IsStreamed);
+        foreach (var f in Directory.GetFiles(cache)) File.Delete(f);
+
+        var lines = new List<string>();
+        using (Log.AddSink(lines.Add))
+        using (var feed = new MusicFeed(track))
+            Assert.Equal(whole.Take(4096), Hear(feed, 1, 4096));
+        Assert.Contains(lines, l => l.Contains("BGM_02") && l.Contains("rendered again"));
+        Assert.Equal(whole, track.Samples);
+    }
+
+    [Theory]
+    // clip length, loop start: a clip shorter than a buffer wraps inside it; a loop may start past the clip's beginning.
+    [InlineData(3000, 0)]
+    [InlineData(3000, 1000)]
+    [InlineData(10000, 2500)]
+    public void A_feed_wraps_to_the_loop_start_and_a_stopped_one_fades_within_one_buffer_then_falls_silent(int length, int loopStart)
+    {
+        var pcm = Enumerable.Range(0, length).Select(i => (short)(1 + i % 20000)).ToArray();
+        var clip = new SoundClip("t", pcm, isMusic: true) { LoopStart = loopStart };
+        using var feed = new MusicFeed(clip);
+        const int size = 4096;
+        var first = Hear(feed, 2, size);
+        int p = 0;
+        var expected = new short[first.Length];
+        for (int i = 0; i < expected.Length; i++)
+        {
+            if (p >= length) p = loopStart;
+            expected[i] = pcm[p++];
+        }
+        Assert.Equal(expected, first);
+
+        feed.Stop();
+        var fade = Hear(feed, 1, size);
+        for (int i = 0; i < size; i++)
+        {
+            if (p >= length) p = loopStart;
+            Assert.Equal((short)(pcm[p++] * Math.Max(0, MusicFeed.FadeFrames - i) / MusicFeed.FadeFrames), fade[i]);
+        }
+        Assert.All(Hear(feed, 2, size), s => Assert.Equal(0, s));
+        Assert.Equal(3, feed.SilentBuffers);
     }
 
     [Fact]

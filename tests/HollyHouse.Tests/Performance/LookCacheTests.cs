@@ -44,7 +44,10 @@ public class LookCacheTests
             foreach (var n in names)
             {
                 Assert.True(cached.Exists(n, problems), n);
-                SameLook(fresh.Get(n, problems)!, cached.Get(n, problems)!);
+                var look = cached.Get(n, problems)!;
+                // Read from the cache, a look reads its triangles when they are asked for and does not keep them.
+                Assert.False(look.HoldsTriangles, n);
+                SameLook(fresh.Get(n, problems)!, look);
             }
             Assert.False(problems.Any, string.Join("\n", problems.All));
             Assert.Equal(names.Count, cached.FromCache);
@@ -107,7 +110,9 @@ public class LookCacheTests
         finally { if (Directory.Exists(cache)) Directory.Delete(cache, true); }
     }
 
-    public static TheoryData<string> Spoilt => new() { "flipped byte", "truncated", "empty", "garbage" };
+    // A look's head (its texts and bounds) is read with the scene, its vertices only when it is
+    // first drawn: a spoilt byte in either is found where it is read.
+    public static TheoryData<string> Spoilt => new() { "flipped byte", "flipped head byte", "flipped vertex byte", "truncated", "empty", "garbage" };
 
     [Theory]
     [MemberData(nameof(Spoilt))]
@@ -124,6 +129,9 @@ public class LookCacheTests
             switch (how)
             {
                 case "flipped byte": bytes[bytes.Length / 3] ^= 0x5A; break;
+                // The file's head (magic, version, key: 41 bytes), then the look's head: no texts, then its bounds.
+                case "flipped head byte": bytes[41 + 4 + 6] ^= 0x5A; break;
+                case "flipped vertex byte": bytes[bytes.Length / 2] ^= 0x5A; break;
                 case "truncated": bytes = bytes[..(bytes.Length - 20)]; break;
                 case "empty": bytes = Array.Empty<byte>(); break;
                 default: new Random(1).NextBytes(bytes); break;
