@@ -57,9 +57,9 @@ public class HintButtonTests
         ["panel 05"] = new(GM.ROOM2WALL3, ["call PushButton_R2W3_FloorLock01", "call PushButton_Ans05"], ["Hint_Ans05Que"], Ask, null, "tap PushButtonClear"),
         ["panel 06"] = new(GM.ROOM2WALL4, ["call PushButton_R2W4_LowSelf01", "call PushButton_CIR2W4_Ans06Input"], ["Hint_Ans06Que"], Ask, null, "tap PushButtonClear"),
         ["panel 16"] = new(GM.ROOM2WALL4, ["call PushButton_R2W4_PowerBox02", "call PushButton_CIR2W4_PowerBox2Input"], ["Hint_Ans16Que"], Ask, null, "tap PushButtonClear"),
-        ["panel 15"] = new(GM.ROOM3WALL1, ["call PushButton_R3Ws_PowerBox01", "call PushButton_CIR3Ws_PowerBox1Input"], ["Hint_Ans15Que"], Ask, null, "call PushButtonClear"),
-        ["panel 20"] = new(GM.ROOM3WALL1, ["call PushButton_R3Ws_DoorL01", "call PushButton_CIR3Ws_Ans20"], ["Hint_Ans20Que"], Ask, null, "call PushButtonClear"),
-        ["panel 21"] = new(GM.ROOM3WALL1, ["call PushButton_R3Ws_DoorR01", "call PushButton_CIR3Ws_Ans21"], ["Hint_Ans21Que"], Ask, null, "call PushButtonClear"),
+        ["panel 15"] = new(GM.ROOM3WALL1, ["call PushButton_R3Ws_PowerBox01", "call PushButton_CIR3Ws_PowerBox1Input"], ["Hint_Ans15Que"], Ask, null, "tap PushButtonClear"),
+        ["panel 20"] = new(GM.ROOM3WALL1, ["call PushButton_R3Ws_DoorL01", "call PushButton_CIR3Ws_Ans20"], ["Hint_Ans20Que"], Ask, null, "tap PushButtonClear"),
+        ["panel 21"] = new(GM.ROOM3WALL1, ["call PushButton_R3Ws_DoorR01", "call PushButton_CIR3Ws_Ans21"], ["Hint_Ans21Que"], Ask, null, "tap PushButtonClear"),
         // the tree's lights go with the close-up back; the light box's candle flag with close-all
         ["tree lights"] = new(GM.ROOM1WALL1, ["call PushButton_Room1Wall1_TreeON01"], ["Hint_Ans22Que"], Ask, null, "tap PushButtonCutInBack"),
         ["light box"] = new(GM.ROOM1WALL1, ["call PushButton_Room1Wall1_Box01"], ["Hint_Item04_1ON"], Ask, null, "tap PushButtonClear"),
