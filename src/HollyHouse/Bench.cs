@@ -82,6 +82,9 @@ static class Bench
         t.Add("game scene build (off the frame loop)", rt.LastSceneBuildMs, "ms", "");
         t.Add("game scene hand-over (on the frame loop)", rt.LastHandOverMs, "ms", "");
         driver.Wait(2f);
+        // A new game opens with its introduction over the house: play it through, so the views
+        // are timed as the player sees them.
+        if (Do("tap PushButton_TutorialBallon01") == null) driver.Wait(15f);
 
         // Every view of the house, brought on screen as a move would leave it.
         foreach (var code in HollyHouse.Game.GameManager.PanelPositions.Keys)

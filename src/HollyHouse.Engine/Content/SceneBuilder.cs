@@ -30,6 +30,8 @@ internal sealed partial class SceneBuilder
     readonly Dictionary<string, YamlNode> ids = new(StringComparer.Ordinal);
     bool strict = true;
     YamlFile mainFile = null!;
+    // Where the scene names its controller: a group or slot the controller needs and nothing fills is reported there.
+    YamlNode? controllerNode;
     // Nodes of included parts, so that a problem found after parsing names the right file.
     readonly Dictionary<YamlNode, YamlFile> owner = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<string> included = new(StringComparer.Ordinal);
@@ -67,7 +69,8 @@ internal sealed partial class SceneBuilder
                 foreach (var so in ParseEntry(o, null)) scene.AddRoot(so);
         else if (YamlFile.Get(root, "objects") is { } bad) file.Problem(bad, "objects must be a list");
 
-        var ctrlName = file.Str(YamlFile.Get(root, "controller"), "controller");
+        controllerNode = YamlFile.Get(root, "controller");
+        var ctrlName = file.Str(controllerNode, "controller");
         if (ctrlName != null)
         {
             scene.Controller = scene.FindComponent(ctrlName);
@@ -515,13 +518,13 @@ internal sealed partial class SceneBuilder
                         var line = $"{c.GetType().Name}.{f.Name} needs elements up to [{ga.Max}]; nothing fills {Ranges(missing)}";
                         scene.Shortfalls.Add(line);
                         // A scene still being built (strict: false) reports its gaps in the log (as it is entered) and loads.
-                        if (strict) problems.Add(file.Name, 0, line);
+                        if (strict) problems.Add(mainFile.Name, controllerNode, line);
                     }
                     if (map.Count == 0 && f.GetValue(c) == null)
                         f.SetValue(c, Array.CreateInstance(f.FieldType.GetElementType()!, ga.Max + 1));
                 }
                 else if (f.GetCustomAttribute<SlotAttribute>() is { Optional: false } && !singles.ContainsKey((c, f)))
-                    problems.Add(file.Name, 0, $"{c.GetType().Name}.{f.Name} is needed and nothing fills it");
+                    problems.Add(mainFile.Name, controllerNode, $"{c.GetType().Name}.{f.Name} is needed and nothing fills it");
             }
     }
 

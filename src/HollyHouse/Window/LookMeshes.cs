@@ -12,6 +12,7 @@ namespace HollyHouse.Window;
 public sealed unsafe class LookMeshes : IDisposable
 {
     readonly Dictionary<Look, Mesh> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Look, RectF> bounds = new(ReferenceEqualityComparer.Instance);
     Material material;
     bool materialLoaded;
 
@@ -37,9 +38,13 @@ public sealed unsafe class LookMeshes : IDisposable
         mesh.AllocColors();
         var v = mesh.VerticesAs<Vector3>();
         var c = mesh.ColorsAs<Color>();
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < tris.Length; i++)
         {
-            v[i] = new Vector3(tris[i].P, 0);
+            var p = tris[i].P;
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+            v[i] = new Vector3(p, 0);
             var k = tris[i].C;
             c[i] = new Color(k.R, k.G, k.B, k.A);
         }
@@ -50,6 +55,7 @@ public sealed unsafe class LookMeshes : IDisposable
         mesh.Vertices = null;
         mesh.Colors = null;
         meshes[look] = mesh;
+        bounds[look] = new RectF(x0, y0, x1 - x0, y1 - y0);
         return mesh;
     }
 
@@ -77,6 +83,14 @@ public sealed unsafe class LookMeshes : IDisposable
         }
     }
 
+    /// <summary>The box a look's triangles cover, in its own units (its mesh is sent to the card if it is not there yet).</summary>
+    public RectF BoundsOf(Look look)
+    {
+        if (look.VertexCount == 0) return default;
+        MeshOf(look);
+        return bounds[look];
+    }
+
     /// <summary>Sends a look's mesh to the card now, if it is not there yet.</summary>
     public void Upload(Look look)
     {
@@ -87,7 +101,7 @@ public sealed unsafe class LookMeshes : IDisposable
     public void Retain(IReadOnlySet<Look> keep)
     {
         foreach (var (look, mesh) in meshes.ToList())
-            if (!keep.Contains(look)) { Raylib.UnloadMesh(mesh); meshes.Remove(look); }
+            if (!keep.Contains(look)) { Raylib.UnloadMesh(mesh); meshes.Remove(look); bounds.Remove(look); }
     }
 
     /// <summary>Frees every mesh (a new scene brings its own looks).</summary>
@@ -95,6 +109,7 @@ public sealed unsafe class LookMeshes : IDisposable
     {
         foreach (var mesh in meshes.Values) Raylib.UnloadMesh(mesh);
         meshes.Clear();
+        bounds.Clear();
     }
 
     public void Dispose()

@@ -9,7 +9,7 @@ namespace HollyHouse.Window;
 /// Draws the design canvas at the window's scale: looks go out as coloured triangles transformed
 /// on the way (so they stay sharp at any size), texts through the language's font.
 /// </summary>
-public sealed class Renderer
+public sealed unsafe class Renderer
 {
     public const float CanvasW = 1500, CanvasH = 2000;
 
@@ -18,14 +18,17 @@ public sealed class Renderer
     readonly LookMeshes meshes = new();
     Scene? meshesOf;
 
-    public Renderer(Fonts fonts) => this.fonts = fonts;
+    public Renderer(Fonts fonts)
+    {
+        this.fonts = fonts;
+        layers = new StillLayers(MakePicture, h => Free((BakedPicture)h));
+    }
 
-    /// <summary>Frees the meshes on the graphics card.</summary>
+    /// <summary>Frees the meshes and pictures on the graphics card.</summary>
     public void Unload()
     {
-        ForgetBackdrop();
-        if (backdropLoaded) Raylib.UnloadRenderTexture(backdrop);
-        backdropLoaded = false;
+        layers.Clear();
+        FreeScratch();
         meshes.Dispose();
     }
 
@@ -62,7 +65,7 @@ public sealed class Renderer
     public SceneObject? Hovered { get; set; }
     public int TrianglesLastFrame { get; private set; }
     public int MeshCount => meshes.Count;
-    /// <summary>Looks drawn from their meshes in the last frame (those in the still backdrop not counted).</summary>
+    /// <summary>Looks drawn from their meshes in the last frame (those drawn from pictures not counted).</summary>
     public int MeshDrawsLastFrame { get; private set; }
 
     public void Layout(int width, int height)
@@ -88,152 +91,58 @@ public sealed class Renderer
             preloadOf = null;
             preloading = null;
             meshesOf = rt.Scene;
-            ForgetBackdrop();
+            layers.Clear();
         }
         var view = Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateTranslation(Offset);
-        // First only note which looks the frame starts with, to see how much of it stands still.
-        recording = true;
-        recordingOpen = true;
-        frameKeys.Clear();
-        DrawRoots(rt, view);
-        recording = false;
-        int still = Backdrop();
+        var (cw, ch) = CanvasPixels;
+        layers.KeepPixels = 3L * cw * ch;
+        // The frame's drawing as a list first, so the runs that stand still can go from their pictures.
+        list.Clear();
+        layers.Begin();
+        if (rt.Scene != null)
+            foreach (var r in rt.Scene.Roots) Collect(rt, r, view, 1f, Rgba.White, false);
+        foreach (var r in rt.Persistent.Roots) Collect(rt, r, view, 1f, Rgba.White, false);
+        var spans = Direct ? (IReadOnlyList<StillLayers.Span>)Array.Empty<StillLayers.Span>() : layers.Plan();
+        PicturesLastFrame = spans.Count;
+        PictureLooksLastFrame = spans.Sum(s => s.Count);
 
         Raylib.ClearBackground(new Color(16, 26, 48, 255));
         // The canvas itself; the letterbox around it stays night-dark.
-        Raylib.DrawRectangle((int)Offset.X, (int)Offset.Y, (int)MathF.Ceiling(CanvasW * Scale), (int)MathF.Ceiling(CanvasH * Scale), Color.Black);
+        Raylib.DrawRectangle((int)Offset.X, (int)Offset.Y, cw, ch, Color.Black);
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginScissorMode((int)Offset.X, (int)Offset.Y, (int)MathF.Ceiling(CanvasW * Scale), (int)MathF.Ceiling(CanvasH * Scale));
-        if (still > 0) DrawBackdrop();
-        skip = still;
-        drawnInFrame = 0;
-        DrawRoots(rt, view);
-        skip = 0;
+        Raylib.BeginScissorMode((int)Offset.X, (int)Offset.Y, cw, ch);
+        int next = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (next < spans.Count && spans[next].Start == i)
+            {
+                if (spans[next].Picture.Handle is BakedPicture pic) DrawPicture(pic);
+                i += spans[next].Count - 1;
+                next++;
+                continue;
+            }
+            var item = list[i];
+            if (item.Text is { } t) DrawBlock(t);
+            else DrawTriangles(item.Key.Look, item.Key.M, item.Key.Alpha, item.Key.Tint, item.Key.Bright);
+        }
         Raylib.EndScissorMode();
+        // The drawing surface for pictures is the largest of them: it goes once none has been made for a while.
+        if (scratchFbo != 0 && ++framesSinceMade > StillLayers.KeepFrames) FreeScratch();
     }
 
-    void DrawRoots(Runtime rt, Matrix3x2 view)
-    {
-        if (rt.Scene != null)
-            foreach (var r in rt.Scene.Roots) DrawObject(rt, r, view, 1f, Rgba.White, false);
-        foreach (var r in rt.Persistent.Roots) DrawObject(rt, r, view, 1f, Rgba.White, false);
-    }
+    /// <summary>Draws every look from its triangles, none from a picture (HOLLYHOUSE_DRAW=direct: to compare the two).</summary>
+    static readonly bool Direct = Environment.GetEnvironmentVariable("HOLLYHOUSE_DRAW") == "direct";
 
-    // ---- the still backdrop ----
-    // Under a software renderer most of a frame goes on filling the same big shapes again. The run
-    // of looks at the bottom of the drawing order that has stood still for a few frames is drawn
-    // once into a picture at twice the canvas's resolution (each pixel the mean of four samples,
-    // so its edges stay as smooth as the rest), and the picture stands in for them until one of
-    // them moves, fades or changes.
+    // ---- the frame's list ----
 
-    readonly record struct DrawKey(Look Look, Matrix3x2 M, float Alpha, Rgba Tint, bool Bright);
+    readonly record struct TextCall(string S, float X, float Y, float Width, float? Height, float Size, TextAlign Align, bool Bold,
+                                    Rgba Colour, float Alpha, Matrix3x2 M, bool AnchorIsAlignPoint, float Spacing);
 
-    const int StillFramesNeeded = 3;
-    // A picture costs a fill of the whole canvas: only a run with this much in it is worth one.
-    const int BackdropMinTriangles = 2000;
+    readonly record struct Item(DrawKey Key, TextCall? Text);
 
-    readonly List<DrawKey> frameKeys = new(), lastKeys = new(), backdropKeys = new();
-    bool recording, recordingOpen;
-    int skip, drawnInFrame, stillRun, stillFrames;
-    RenderTexture2D backdrop;
-    bool backdropLoaded;
-    (float Scale, Vector2 Offset) backdropLayout;
+    readonly List<Item> list = new();
 
-    /// <summary>Looks at the bottom that the backdrop picture draws this frame (0: none).</summary>
-    public int BackdropLooks { get; private set; }
-
-    void ForgetBackdrop()
-    {
-        backdropKeys.Clear();
-        lastKeys.Clear();
-        stillRun = stillFrames = 0;
-        BackdropLooks = 0;
-    }
-
-    /// <summary>How many looks at the bottom of this frame the picture draws, making it again when the still run has settled.</summary>
-    int Backdrop()
-    {
-        int common = 0;
-        while (common < frameKeys.Count && common < lastKeys.Count && frameKeys[common] == lastKeys[common]) common++;
-        lastKeys.Clear();
-        lastKeys.AddRange(frameKeys);
-        bool sameLayout = backdropLayout == (Scale, Offset);
-        if (backdropKeys.Count > 0 && sameLayout && StartsWith(frameKeys, backdropKeys)) return BackdropLooks = backdropKeys.Count;
-        backdropKeys.Clear();
-        BackdropLooks = 0;
-        stillFrames = common > 0 && common == stillRun ? stillFrames + 1 : 0;
-        stillRun = common;
-        if (stillFrames < StillFramesNeeded) return 0;
-        int triangles = 0;
-        for (int i = 0; i < common; i++) triangles += frameKeys[i].Look.VertexCount / 3;
-        if (triangles < BackdropMinTriangles || !MakeBackdrop(common)) return 0;
-        return BackdropLooks = common;
-    }
-
-    static bool StartsWith(List<DrawKey> keys, List<DrawKey> prefix)
-    {
-        if (prefix.Count > keys.Count) return false;
-        for (int i = 0; i < prefix.Count; i++)
-            if (keys[i] != prefix[i]) return false;
-        return true;
-    }
-
-    (int W, int H) CanvasPixels => ((int)MathF.Ceiling(CanvasW * Scale), (int)MathF.Ceiling(CanvasH * Scale));
-
-    bool MakeBackdrop(int count)
-    {
-        var (w, h) = CanvasPixels;
-        if (w <= 0 || h <= 0) return false;
-        if (backdropLoaded && (backdrop.Texture.Width != 2 * w || backdrop.Texture.Height != 2 * h))
-        {
-            Raylib.UnloadRenderTexture(backdrop);
-            backdropLoaded = false;
-        }
-        if (!backdropLoaded)
-        {
-            backdrop = Raylib.LoadRenderTexture(2 * w, 2 * h);
-            if (backdrop.Id == 0) return false;
-            Raylib.SetTextureFilter(backdrop.Texture, TextureFilter.Bilinear);
-            backdropLoaded = true;
-        }
-        Raylib.BeginTextureMode(backdrop);
-        Raylib.ClearBackground(Color.Black);
-        Rlgl.DisableBackfaceCulling();
-        var toPicture = Matrix3x2.CreateTranslation(-Offset) * Matrix3x2.CreateScale(2);
-        for (int i = 0; i < count; i++)
-        {
-            var k = frameKeys[i];
-            meshes.Draw(k.Look, k.M * toPicture, k.Tint, k.Alpha, k.Bright);
-        }
-        Raylib.EndTextureMode();
-        backdropKeys.AddRange(frameKeys.Take(count));
-        backdropLayout = (Scale, Offset);
-        return true;
-    }
-
-    void DrawBackdrop()
-    {
-        var (w, h) = CanvasPixels;
-        // The picture is opaque and replaces what is under it; its own alpha means nothing here.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(backdrop.Texture, new Rectangle(0, 0, 2 * w, -2 * h), new Rectangle(Offset.X, Offset.Y, w, h), Vector2.Zero, 0, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
-    /// <summary>Draws a look with its texts under a transform from its units to pixels (overlays outside the scene).</summary>
-    public void DrawLook(Runtime rt, Look look, Matrix3x2 m, float alpha = 1f, bool bright = false)
-    {
-        DrawTriangles(look, m, alpha, Rgba.White, bright);
-        foreach (var t in look.Texts) DrawLookText(rt, t, m, alpha, Rgba.White);
-    }
-
-    /// <summary>Draws a text wrapped to a box in local units, centred in its height (overlays outside the scene).</summary>
-    public void DrawText(string s, RectF box, float size, TextAlign align, bool bold, Rgba colour, Matrix3x2 m, float alpha = 1f) =>
-        DrawBlock(s, box.X, box.Y, box.W, box.H, size, align, bold, colour, alpha, m, false, 0);
-
-    void DrawObject(Runtime rt, SceneObject o, Matrix3x2 parent, float parentAlpha, Rgba parentTint, bool bright)
+    void Collect(Runtime rt, SceneObject o, Matrix3x2 parent, float parentAlpha, Rgba parentTint, bool bright)
     {
         if (!o.ActiveSelf) return;
         float alpha = parentAlpha * o.Alpha;
@@ -241,42 +150,190 @@ public sealed class Renderer
         var tint = o.Tint == Rgba.White ? parentTint : parentTint.Multiply(o.Tint);
         bright |= ReferenceEquals(o, Hovered);
         var m = o.LocalMatrix * parent;
-        // The house is one wide panel of views: only what lies on the canvas is drawn.
-        if (o.Look is { } look && OnCanvas(look.Bounds, m))
+        if (o.Look is { } look)
         {
-            DrawTriangles(look, m, alpha, tint, bright);
-            foreach (var t in look.Texts) DrawLookText(rt, t, m, alpha, tint);
+            // The house is one wide panel of views: only what lies on the canvas is drawn.
+            if (look.VertexCount > 0 && Shows(look.Bounds, m, CullMargin))
+            {
+                var key = new DrawKey(look, m, alpha, tint, bright);
+                layers.Look(o, key);
+                list.Add(new Item(key, null));
+            }
+            if (look.Texts.Count > 0 && Shows(look.Bounds, m, CullMargin))
+                foreach (var t in look.Texts) AddText(LookText(rt, t, m, alpha, tint));
         }
-        if (o.GetComponent<UiText>() is { } ut && OnCanvas(ut.Box, m)) DrawUiText(rt, ut, m, alpha, tint);
-        foreach (var c in o.Children) DrawObject(rt, c, m, alpha, tint, bright);
+        if (o.GetComponent<UiText>() is { } ut && ut.text.Length > 0 && Shows(ut.Box, m, CullMargin)) AddText(UiTextCall(ut, m, alpha, tint));
+        foreach (var c in o.Children) Collect(rt, c, m, alpha, tint, bright);
     }
 
-    const float CullMargin = 200;
+    void AddText(TextCall t)
+    {
+        layers.Break();
+        list.Add(new Item(default, t));
+    }
 
-    /// <summary>Whether a local rectangle, placed by the matrix, reaches the canvas on screen.</summary>
-    bool OnCanvas(RectF r, Matrix3x2 m)
+    // ---- pictures of still runs ----
+    // A run's picture is drawn at twice the window's resolution and then halved, each pixel the
+    // mean of four samples, so its edges stay as smooth as the multisampled rest; the halved
+    // picture is kept, premultiplied by its own alpha, and drawn pixel for pixel where the run was.
+
+    readonly StillLayers layers;
+    uint scratchFbo, scratchTex;
+    int scratchW, scratchH, framesSinceMade;
+
+    /// <summary>Runs drawn from pictures in the last frame, and the looks in them.</summary>
+    public int PicturesLastFrame { get; private set; }
+    public int PictureLooksLastFrame { get; private set; }
+    public int PictureCount => layers.PictureCount;
+
+    sealed class BakedPicture
+    {
+        public uint Fbo, Tex;
+        public int X, Y, W, H;
+    }
+
+    static (float X0, float Y0, float X1, float Y1) ScreenBox(RectF r, Matrix3x2 m)
     {
         var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
         var b = Vector2.Transform(new Vector2(r.X + r.W, r.Y), m);
         var c = Vector2.Transform(new Vector2(r.X, r.Y + r.H), m);
         var d = Vector2.Transform(new Vector2(r.X + r.W, r.Y + r.H), m);
-        float minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
-        float minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)), maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
-        // A margin for texts, whose bounds are an estimate until they are laid out.
-        float pad = CullMargin * Scale;
+        return (MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+                MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+    }
+
+    (object? Handle, long Pixels)? MakePicture(IReadOnlyList<DrawKey> keys)
+    {
+        var (cw, ch) = CanvasPixels;
+        float left = (int)Offset.X, top = (int)Offset.Y, right = left + cw, bottom = top + ch;
+        float x0 = right, y0 = bottom, x1 = left, y1 = top;
+        foreach (var k in keys)
+        {
+            var (a0, b0, a1, b1) = ScreenBox(meshes.BoundsOf(k.Look), k.M);
+            x0 = MathF.Min(x0, a0); y0 = MathF.Min(y0, b0); x1 = MathF.Max(x1, a1); y1 = MathF.Max(y1, b1);
+        }
+        // A pixel more all round for the smoothing of the edges; nothing outside the canvas.
+        int px0 = (int)MathF.Max(left, MathF.Floor(x0) - 1), py0 = (int)MathF.Max(top, MathF.Floor(y0) - 1);
+        int px1 = (int)MathF.Min(right, MathF.Ceiling(x1) + 1), py1 = (int)MathF.Min(bottom, MathF.Ceiling(y1) + 1);
+        if (px1 <= px0 || py1 <= py0) return (null, 0);
+        int w = px1 - px0, h = py1 - py0;
+        if (!Scratch(2 * w, 2 * h)) return null;
+
+        var pic = new BakedPicture { X = px0, Y = py0, W = w, H = h };
+        pic.Tex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        pic.Fbo = Rlgl.LoadFramebuffer();
+        if (pic.Tex == 0 || pic.Fbo == 0) { Free(pic); return null; }
+        Rlgl.FramebufferAttach(pic.Fbo, pic.Tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(pic.Fbo)) { Free(pic); return null; }
+
+        // The run at twice the size, onto clear pixels: colours go in weighted by their alpha and
+        // the alpha gathers as coverage, so the picture can be laid over anything afterwards.
+        Raylib.BeginTextureMode(Target(scratchFbo, scratchTex, scratchW, scratchH));
+        Rlgl.Viewport(0, 0, scratchW, scratchH);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var toPicture = Matrix3x2.CreateTranslation(-px0, -py0) * Matrix3x2.CreateScale(2);
+        foreach (var k in keys) meshes.Draw(k.Look, k.M * toPicture, k.Tint, k.Alpha, false);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        // Halved: drawn at exactly half the size, each pixel samples the middle of its four.
+        Raylib.BeginTextureMode(Target(pic.Fbo, pic.Tex, w, h));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var src = new Texture2D { Id = scratchTex, Width = scratchW, Height = scratchH, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.DrawTexturePro(src, new Rectangle(0, scratchH - 2 * h, 2 * w, -2 * h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
+        framesSinceMade = 0;
+        return (pic, (long)w * h);
+    }
+
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    static RenderTexture2D Target(uint fbo, uint tex, int w, int h) => new()
+    {
+        Id = fbo,
+        Texture = new Texture2D { Id = tex, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+    };
+
+    /// <summary>The drawing surface at twice the size, grown when a larger run needs it.</summary>
+    bool Scratch(int w, int h)
+    {
+        if (scratchFbo != 0 && scratchW >= w && scratchH >= h) return true;
+        FreeScratch();
+        var (cw, ch) = CanvasPixels;
+        // Room for a whole canvas at once, so it is made once per window size.
+        w = Math.Max(w, 2 * cw); h = Math.Max(h, 2 * ch);
+        scratchTex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        scratchFbo = Rlgl.LoadFramebuffer();
+        scratchW = w; scratchH = h;
+        if (scratchTex == 0 || scratchFbo == 0) { FreeScratch(); return false; }
+        Rlgl.FramebufferAttach(scratchFbo, scratchTex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(scratchFbo)) { FreeScratch(); return false; }
+        Rlgl.TextureParameters(scratchTex, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(scratchTex, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        return true;
+    }
+
+    void FreeScratch()
+    {
+        if (scratchFbo != 0) Rlgl.UnloadFramebuffer(scratchFbo);
+        if (scratchTex != 0) Rlgl.UnloadTexture(scratchTex);
+        scratchFbo = scratchTex = 0;
+        scratchW = scratchH = 0;
+    }
+
+    static void Free(BakedPicture p)
+    {
+        if (p.Fbo != 0) Rlgl.UnloadFramebuffer(p.Fbo);
+        if (p.Tex != 0) Rlgl.UnloadTexture(p.Tex);
+        p.Fbo = p.Tex = 0;
+    }
+
+    void DrawPicture(BakedPicture p)
+    {
+        var tex = new Texture2D { Id = p.Tex, Width = p.W, Height = p.H, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, p.W, -p.H), new Rectangle(p.X, p.Y, p.W, p.H), Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
+    }
+
+
+    (int W, int H) CanvasPixels => ((int)MathF.Ceiling(CanvasW * Scale), (int)MathF.Ceiling(CanvasH * Scale));
+
+    /// <summary>Draws a look with its texts under a transform from its units to pixels (overlays outside the scene).</summary>
+    public void DrawLook(Runtime rt, Look look, Matrix3x2 m, float alpha = 1f, bool bright = false)
+    {
+        DrawTriangles(look, m, alpha, Rgba.White, bright);
+        foreach (var t in look.Texts) DrawBlock(LookText(rt, t, m, alpha, Rgba.White));
+    }
+
+    /// <summary>Draws a text wrapped to a box in local units, centred in its height (overlays outside the scene).</summary>
+    public void DrawText(string s, RectF box, float size, TextAlign align, bool bold, Rgba colour, Matrix3x2 m, float alpha = 1f) =>
+        DrawBlock(new TextCall(s, box.X, box.Y, box.W, box.H, size, align, bold, colour, alpha, m, false, 0));
+
+    const float CullMargin = 200;
+
+    /// <summary>
+    /// Whether a local rectangle, placed by the matrix, reaches the canvas on screen, give or take
+    /// a margin: the bounds of texts are an estimate until they are laid out, and those of looks
+    /// are their shapes' (a line's width, a soft edge reach a little beyond).
+    /// </summary>
+    bool Shows(RectF r, Matrix3x2 m, float margin)
+    {
+        var (minX, minY, maxX, maxY) = ScreenBox(r, m);
+        float pad = margin * Scale;
         return maxX >= Offset.X - pad && minX <= Offset.X + CanvasW * Scale + pad && maxY >= Offset.Y - pad && minY <= Offset.Y + CanvasH * Scale + pad;
     }
 
     void DrawTriangles(Look look, Matrix3x2 m, float alpha, Rgba tint, bool bright)
     {
         if (look.VertexCount == 0) return;
-        if (recording)
-        {
-            if (recordingOpen) frameKeys.Add(new DrawKey(look, m, alpha, tint, bright));
-            return;
-        }
         TrianglesLastFrame += look.VertexCount / 3;
-        if (drawnInFrame++ < skip) return;
         MeshDrawsLastFrame++;
         // Whatever was batched so far (texts, overlay shapes) goes out first, to keep the order.
         Rlgl.DrawRenderBatchActive();
@@ -286,26 +343,24 @@ public sealed class Renderer
     static float ScaleOf(Matrix3x2 m) => new Vector2(m.M11, m.M12).Length();
     static float AngleOf(Matrix3x2 m) => MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
 
-    void DrawLookText(Runtime rt, LookText t, Matrix3x2 m, float alpha, Rgba tint)
+    static TextCall LookText(Runtime rt, LookText t, Matrix3x2 m, float alpha, Rgba tint)
     {
-        // Texts are never part of the backdrop, nor is anything drawn over one.
-        if (recording) { recordingOpen = false; return; }
         var s = rt.Localization.Text(t.Key);
         var colour = tint == Rgba.White ? t.Color : t.Color.Multiply(tint);
         float x0 = t.Align switch { TextAlign.Center => t.At.X - t.Width / 2, TextAlign.Right => t.At.X - t.Width, _ => t.At.X };
         float width = t.Width > 0 ? t.Width : 100000;
         if (t.Width <= 0) x0 = t.At.X;
-        DrawBlock(s, x0, t.At.Y, width, null, t.Size, t.Align, t.Bold, colour, alpha, m, t.Width <= 0, t.Spacing);
+        return new TextCall(s, x0, t.At.Y, width, null, t.Size, t.Align, t.Bold, colour, alpha, m, t.Width <= 0, t.Spacing);
     }
 
-    void DrawUiText(Runtime rt, UiText ut, Matrix3x2 m, float alpha, Rgba tint)
+    static TextCall UiTextCall(UiText ut, Matrix3x2 m, float alpha, Rgba tint)
     {
-        var s = ut.text;
-        if (s.Length == 0) return;
-        if (recording) { recordingOpen = false; return; }
         var colour = tint == Rgba.White ? ut.Color : ut.Color.Multiply(tint);
-        DrawBlock(s, ut.Box.X, ut.Box.Y, ut.Box.W, ut.Box.H, ut.Size, ut.Align, ut.Bold, colour, alpha, m, false, 0);
+        return new TextCall(ut.text, ut.Box.X, ut.Box.Y, ut.Box.W, ut.Box.H, ut.Size, ut.Align, ut.Bold, colour, alpha, m, false, 0);
     }
+
+    void DrawBlock(TextCall t) =>
+        DrawBlock(t.S, t.X, t.Y, t.Width, t.Height, t.Size, t.Align, t.Bold, t.Colour, t.Alpha, t.M, t.AnchorIsAlignPoint, t.Spacing);
 
     /// <summary>Draws wrapped text in local units: lines fit the width, and centre in the height when one is given.</summary>
     void DrawBlock(string s, float x, float y, float width, float? height, float size, TextAlign align, bool bold,

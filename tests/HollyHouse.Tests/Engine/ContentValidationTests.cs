@@ -24,8 +24,8 @@ public class ContentValidationTests
         { Head + "  - { id: b, pos: [1, 2, 3] }\n", "pos needs 2 numbers", 9 },
         { Head + "  - { id: b, look: box.square\n", "not valid YAML", 10 },
         { Head + "  - { id: c, tint: #FFFFFF }\n\n# the clips\nclips:\n  X: { length: 1 }\n", "not valid YAML after this line", 8 },
-        { "scene: Main\ncontroller: Probe\nobjects:\n  - { id: probe, components: [Probe] }\n  - { id: t0, el: \"Things[0]\" }\n  - { id: t2, el: \"Things[2]\" }\n", "Probe.Things needs elements up to [2]; nothing fills [1]", 0 },
-        { "scene: Main\ncontroller: Probe\nobjects:\n  - { id: probe, components: [Probe] }\n  - { id: t0, el: \"Things[0]\" }\n  - { id: t1, el: \"Things[1]\" }\n  - { id: t2, el: \"Things[2]\" }\n", "Probe.Single is needed and nothing fills it", 0 },
+        { "scene: Main\ncontroller: Probe\nobjects:\n  - { id: probe, components: [Probe] }\n  - { id: t0, el: \"Things[0]\" }\n  - { id: t2, el: \"Things[2]\" }\n", "Probe.Things needs elements up to [2]; nothing fills [1]", 2 },
+        { "scene: Main\ncontroller: Probe\nobjects:\n  - { id: probe, components: [Probe] }\n  - { id: t0, el: \"Things[0]\" }\n  - { id: t1, el: \"Things[1]\" }\n  - { id: t2, el: \"Things[2]\" }\n", "Probe.Single is needed and nothing fills it", 2 },
     };
 
     [Theory]

@@ -1,4 +1,3 @@
-using HollyHouse.Engine.Ads;
 using HollyHouse.Game;
 using HollyHouse.Tests.Finale;
 using GM = HollyHouse.Game.GameManager;
@@ -8,7 +7,7 @@ namespace HollyHouse.Tests.Hints;
 /// <summary>
 /// The hint buttons in the real house: whatever is open raises the flags of what a hint could
 /// explain, its bulb is there to tap (shown, on the canvas, uncovered), and closing it lowers the
-/// flags again. Bought through the stand-in advert, the bulb's hint opens the right cut-in.
+/// flags again.
 /// </summary>
 public class HintButtonTests
 {
@@ -18,14 +17,14 @@ public class HintButtonTests
     /// sets (the puzzles that share a close-up); <c>Close</c> the line that puts it away, which must
     /// lower every flag raised.
     /// </summary>
-    sealed record Context(int Room, string[] Open, string[] Raised, string Bulb, string? Asked, string Close, Action<GM>? Saved = null, string[]? Lowered = null);
+    internal sealed record Context(int Room, string[] Open, string[] Raised, string Bulb, string? Asked, string Close, Action<GM>? Saved = null, string[]? Lowered = null);
 
-    const string Ask = nameof(GM.PushButton_ADCheck01);
+    internal const string Ask = nameof(GM.PushButton_ADCheck01);
 
     // A game is never resumed inside the dome; the player walks in.
-    static readonly string[] EnterDome = ["set RoomNo 62", "call DisplayRoom", "wait 1.2"];
+    internal static readonly string[] EnterDome = ["set RoomNo 62", "call DisplayRoom", "wait 1.2"];
 
-    static readonly Dictionary<string, Context> Contexts = new()
+    internal static readonly Dictionary<string, Context> Contexts = new()
     {
         // the item panel: a page not found yet, a held item, the candle in either form (it swaps its two flags)
         ["item not found"] = new(GM.ROOM1WALL1, ["call PushButton_Item03OFF"], ["Hint_Item03OFF"], Ask, null, "tap PushButton_ItemsClose"),
@@ -58,9 +57,9 @@ public class HintButtonTests
         ["panel 05"] = new(GM.ROOM2WALL3, ["call PushButton_R2W3_FloorLock01", "call PushButton_Ans05"], ["Hint_Ans05Que"], Ask, null, "tap PushButtonClear"),
         ["panel 06"] = new(GM.ROOM2WALL4, ["call PushButton_R2W4_LowSelf01", "call PushButton_CIR2W4_Ans06Input"], ["Hint_Ans06Que"], Ask, null, "tap PushButtonClear"),
         ["panel 16"] = new(GM.ROOM2WALL4, ["call PushButton_R2W4_PowerBox02", "call PushButton_CIR2W4_PowerBox2Input"], ["Hint_Ans16Que"], Ask, null, "tap PushButtonClear"),
-        ["panel 15"] = new(GM.ROOM3WALL1, ["call PushButton_R3Ws_PowerBox01", "call PushButton_CIR3Ws_PowerBox1Input"], ["Hint_Ans15Que"], Ask, null, "call PushButtonClear"),
-        ["panel 20"] = new(GM.ROOM3WALL1, ["call PushButton_R3Ws_DoorL01", "call PushButton_CIR3Ws_Ans20"], ["Hint_Ans20Que"], Ask, null, "call PushButtonClear"),
-        ["panel 21"] = new(GM.ROOM3WALL1, ["call PushButton_R3Ws_DoorR01", "call PushButton_CIR3Ws_Ans21"], ["Hint_Ans21Que"], Ask, null, "call PushButtonClear"),
+        ["panel 15"] = new(GM.ROOM3WALL1, ["call PushButton_R3Ws_PowerBox01", "call PushButton_CIR3Ws_PowerBox1Input"], ["Hint_Ans15Que"], Ask, null, "tap PushButtonClear"),
+        ["panel 20"] = new(GM.ROOM3WALL1, ["call PushButton_R3Ws_DoorL01", "call PushButton_CIR3Ws_Ans20"], ["Hint_Ans20Que"], Ask, null, "tap PushButtonClear"),
+        ["panel 21"] = new(GM.ROOM3WALL1, ["call PushButton_R3Ws_DoorR01", "call PushButton_CIR3Ws_Ans21"], ["Hint_Ans21Que"], Ask, null, "tap PushButtonClear"),
         // the tree's lights go with the close-up back; the light box's candle flag with close-all
         ["tree lights"] = new(GM.ROOM1WALL1, ["call PushButton_Room1Wall1_TreeON01"], ["Hint_Ans22Que"], Ask, null, "tap PushButtonCutInBack"),
         ["light box"] = new(GM.ROOM1WALL1, ["call PushButton_Room1Wall1_Box01"], ["Hint_Item04_1ON"], Ask, null, "tap PushButtonClear"),
@@ -80,7 +79,7 @@ public class HintButtonTests
 
     static bool Flag(GM gm, string name) => (bool)typeof(GM).GetField(name)!.GetValue(gm)!;
 
-    static void Run(FinaleGame g, string line)
+    internal static void Run(FinaleGame g, string line)
     {
         var failed = g.Driver.Execute(line);
         Assert.True(failed == null, $"{line}: {failed}");
@@ -111,65 +110,5 @@ public class HintButtonTests
         Run(g, c.Close);
         foreach (var f in c.Raised.Append(c.Asked).OfType<string>())
             Assert.False(Flag(gm, f), $"{name}: '{c.Close}' should lower {f}");
-    }
-
-    /// <summary>What a hint cannot help with has no bulb: a present already got, a lit tree, an opened chest, a dome come alive.</summary>
-    [Theory]
-    [InlineData("got present")]
-    [InlineData("lit tree")]
-    [InlineData("open chest")]
-    [InlineData("open safe door")]
-    [InlineData("living dome")]
-    public void Nothing_left_to_explain_offers_no_bulb(string name)
-    {
-        var (room, saved, open, bulb) = name switch
-        {
-            "got present" => (GM.ROOM1WALL1, (Action<GM>)(gm => gm.Present07 = true), "call PushButton_WL01Child07", Ask),
-            "lit tree" => (GM.ROOM1WALL1, gm => gm.Ans22 = true, "call PushButton_Room1Wall1_TreeON01", Ask),
-            "open chest" => (GM.ROOM1WALL1, gm => gm.Present11 = true, "call PushButton_Room1Wall1_Box01", Ask),
-            "open safe door" => (GM.ROOM2WALL4, gm => gm.Ans04 = true, "call PushButton_R2W4_WallSafe01", nameof(GM.PushButton_ADCheck_Ans04)),
-            "living dome" => (GM.ROOM2WALL2, gm => { gm.SnowDoom = gm.Ans23 = true; }, string.Join("\n", EnterDome), nameof(GM.PushButton_ADCheck_Ans23)),
-            _ => throw new ArgumentOutOfRangeException(nameof(name)),
-        };
-        using var g = new FinaleGame(gm => { gm.RoomNo = room; saved(gm); });
-        foreach (var line in open.Split('\n')) Run(g, line);
-        g.Frames(0.3f);
-        Assert.False(g.TryTap(bulb), $"{name}: no hint bulb should be there to tap");
-        Assert.False(FinaleGame.Shown(g.Gm.adChecks[0]));
-    }
-
-    /// <summary>
-    /// The whole purchase by taps, for one thing of each kind: open it, tap its bulb, watch the
-    /// stand-in advert to its reward, and its cut-in opens under the flash.
-    /// </summary>
-    [Theory]
-    [InlineData("item held", "HintCutIn_Item[15]")]
-    [InlineData("skill not learnt", "HintCutIn_Skill[5]")]
-    [InlineData("wish card 22", "HintCutIn_Present[16]")]
-    [InlineData("panel 17", "HintCutIn_Ans[17]")]
-    [InlineData("safe door 2", "HintCutIn_Ans[7]")]
-    [InlineData("dome plaque", "HintCutIn_Ans[23]")]
-    public void A_bulb_buys_the_hint_of_what_is_open_through_the_advert(string name, string cutIn)
-    {
-        var c = Contexts[name];
-        var game = new RealGame();
-        var ads = game.Runtime.Service<AdService>()!;
-        ads.AutoClose = true;
-        ads.Lockstep = true;
-        using var g = new FinaleGame(gm => { gm.RoomNo = c.Room; c.Saved?.Invoke(gm); }, game);
-        g.Driver.AfterFrame = ads.SyncDue;
-        foreach (var line in c.Open) Run(g, line);
-        Run(g, "wait 0.3");
-        g.Tap(c.Bulb);
-        Run(g, "wait 0.2");
-        g.Tap(nameof(GM.PushButton_ADCheck_YES));
-        var group = (HollyHouse.Engine.SceneObject?[])typeof(GM).GetField(cutIn[..cutIn.IndexOf('[')])!.GetValue(g.Gm)!;
-        int picture = int.Parse(cutIn[(cutIn.IndexOf('[') + 1)..^1]);
-        Assert.False(FinaleGame.Shown(group[0]));
-        Run(g, "wait 30");
-        Assert.True(FinaleGame.Shown(group[0]), $"{name}: the reward should open the {cutIn[..cutIn.IndexOf('[')]} frame");
-        // Only what was open: its own picture (where it is drawn yet), nothing else of the group.
-        var shown = group.Select((o, i) => (o, i)).Where(p => p.i > 0 && FinaleGame.Shown(p.o)).Select(p => p.i);
-        Assert.Equal(group[picture] == null ? [] : [picture], shown);
     }
 }

@@ -80,6 +80,8 @@ public sealed class Playthrough : IDisposable
     string At(int i) => $"{origin[i].File}:{origin[i].Line}";
     /// <summary>What each resume found different between the record before the quit and the record after the relaunch.</summary>
     public List<string> ResumeDifferences { get; } = new();
+    /// <summary>How many times the game was closed and started again.</summary>
+    public int Relaunches { get; private set; }
     public Runtime Runtime => rt;
 
     static string? Command(string line)
@@ -155,6 +157,7 @@ public sealed class Playthrough : IDisposable
         var before = Record(rt);
         rt.Quit();
         Launch();
+        Relaunches++;
         foreach (var step in new[] { "wait 21", "tap PushButton_GameStart", "wait 4.2", "expect-scene GameScene", "wait 2" })
             if (driver.Execute(step) is { } problem) throw new PlaythroughFailed($"{at}: relaunching, '{step}': {problem}");
         Watch();

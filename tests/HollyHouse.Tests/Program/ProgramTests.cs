@@ -7,9 +7,13 @@ public class ProgramTests
 {
     internal static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "HollyHouse.dll");
 
-    internal static (int Code, string Out, string Err) Run(string? wrapper, params string[] args)
+    internal static (int Code, string Out, string Err) Run(string? wrapper, params string[] args) => RunWith(new(), wrapper, args);
+
+    /// <summary>Runs the program with these environment variables set.</summary>
+    internal static (int Code, string Out, string Err) RunWith(Dictionary<string, string> env, string? wrapper, params string[] args)
     {
         var psi = new ProcessStartInfo(wrapper ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (k, v) in env) psi.Environment[k] = v;
         if (wrapper != null) { psi.ArgumentList.Add("-a"); psi.ArgumentList.Add("-s"); psi.ArgumentList.Add("-screen 0 1024x1400x24"); psi.ArgumentList.Add("dotnet"); }
         psi.ArgumentList.Add(ProgramDll);
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -36,4 +36,51 @@ public class WindowTests
         }
         finally { Raylib.UnloadImage(img); }
     }
+
+    /// <summary>The title at 21 seconds as the player gets it: its still runs drawn from pictures.</summary>
+    static Color[] Title(bool direct)
+    {
+        var png = Path.Combine(Path.GetTempPath(), "hh-title-" + Guid.NewGuid().ToString("N") + ".png");
+        var script = Path.Combine(Path.GetTempPath(), "hh-shot-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(script, $"wait 21\nscreenshot {png}\n");
+        var save = Path.Combine(Path.GetTempPath(), "hh-save-" + Guid.NewGuid().ToString("N"));
+        var env = direct ? new Dictionary<string, string> { ["HOLLYHOUSE_DRAW"] = "direct" } : new();
+        var (code, _, err) = ProgramTests.RunWith(env, "/usr/bin/xvfb-run", "--script", script, "--save-dir", save);
+        Assert.True(code == 0, err);
+        var img = Raylib.LoadImage(png);
+        try
+        {
+            unsafe
+            {
+                var px = Raylib.LoadImageColors(img);
+                var copy = new Span<Color>(px, img.Width * img.Height).ToArray();
+                Raylib.UnloadImageColors(px);
+                return copy;
+            }
+        }
+        finally { Raylib.UnloadImage(img); File.Delete(png); }
+    }
+
+    [Fact]
+    public void Still_runs_drawn_from_pictures_look_as_they_do_drawn_shape_by_shape()
+    {
+        if (!HaveXvfb) return;
+        var pictures = Title(direct: false);
+        var shapes = Title(direct: true);
+        Assert.Equal(shapes.Length, pictures.Length);
+        long sum = 0;
+        int far = 0;
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            int d = Math.Max(Math.Abs(shapes[i].R - pictures[i].R), Math.Max(Math.Abs(shapes[i].G - pictures[i].G), Math.Abs(shapes[i].B - pictures[i].B)));
+            sum += d;
+            if (d > 96) far++;
+        }
+        // Only the smoothing of edges may differ (a picture's edges are smoothed even where the
+        // window gets no multisampling); a picture upside down, out of place, in the wrong order
+        // or darkened at its soft edges shows over whole areas.
+        double mean = (double)sum / shapes.Length, share = (double)far / shapes.Length;
+        Assert.True(mean < 5, $"the two differ by {mean:0.00} on average");
+        Assert.True(share < 0.015, $"{share:P2} of the pixels differ by more than 96");
+    }
 }

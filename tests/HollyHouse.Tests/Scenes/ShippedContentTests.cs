@@ -18,6 +18,8 @@ public class ShippedContentTests
     {
         using var g = new RealGame();
         g.Runtime.EnterScene(scene); // throws with every problem, file and line
+        // Strict: every group the code addresses is filled at every index, so nothing is left to log.
+        Assert.Empty(g.Runtime.Scene!.Shortfalls);
         g.Frames(0.5f);
     }
 
