@@ -534,6 +534,8 @@ public sealed partial class GameManager
         SnowDoomBack = true;
         Music();
         Show(moveButtonSnowDoom1);
+        // The dome is a toy seen close up: the character would stand in front of its nameplate.
+        HideCharacter();
         Hide(FadeScreens[11]);
         Show(FadeScreens[12]);
         Hide(ui_Item[21]);

@@ -482,6 +482,7 @@ public sealed partial class GameManager
     public void DelaySnowDoom_B()
     {
         Step(-40);
+        RestoreCharacter();
         Show(Ci_R2W2_WorkBenchObj[0]);
         Hide(Ci_R2W2_WorkBenchObj[4]);
         Hide(Ci_R2W2_WorkBenchObj[5]);

@@ -184,11 +184,14 @@ public class SnowDomeTests
         Assert.Equal(GM.SNOWDOOM, gm.RoomNo);
         Assert.True(gm.SnowDoom);
         Assert.True(FinaleGame.Shown(gm.SnowDome_Obj[18]));          // the nameplate still frosted
+        // The dome is a toy seen close: the character does not stand in front of its nameplate.
+        Assert.False(FinaleGame.Shown(gm.UI_CharacterObj[2]) || FinaleGame.Shown(gm.UI_CharacterObj[10]));
         f.Tap(nameof(GM.PushButton_MoveSnowDoom_B));
         f.Frames(2.1f);                                              // the way back, then its fade
         Assert.Equal(GM.ROOM2WALL2, gm.RoomNo);
         Assert.True(FinaleGame.Shown(gm.Ci_R2W2_WorkBenchObj[0]));    // back at the bench, its close-up open
         f.Tap(nameof(GM.PushButtonCutInBack));
+        Assert.True(FinaleGame.Shown(gm.UI_CharacterObj[2]));          // and the character back in the room
 
         f.Enter(GM.ROOM4WALL1);
         f.Frames(0.5f);

@@ -172,7 +172,8 @@ public sealed class Playthrough : IDisposable
     {
         var bytes = rt.Service<SaveStore>()!.Serialize();
         using var doc = JsonDocument.Parse(bytes);
-        return doc.RootElement.GetProperty(GameSave.Key).EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetRawText());
+        return doc.RootElement.GetProperty(GameSave.Key).EnumerateObject().ToDictionary(p => p.Name,
+            p => p.Value.ValueKind == JsonValueKind.Object && p.Value.TryGetProperty("value", out var v) ? v.GetRawText() : p.Value.GetRawText());
     }
 
     /// <summary>The figures the save file holds now (what a relaunch would find).</summary>

@@ -55,4 +55,24 @@ public class PlaythroughFixtureTests
         }
         finally { File.Delete(path); }
     }
+
+    [Fact]
+    public void A_resume_that_brings_the_game_back_changed_is_reported_with_what_changed()
+    {
+        // Closed the moment present 8 is tapped, before the wish list has counted it: the game comes
+        // back with the present counted, which the walkthrough had not seen yet, and the runner says so.
+        var walk = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Playthrough", "normal-ending.txt"));
+        int tap = Array.FindIndex(walk, l => l.Trim() == "tap PushButton_R2W2Present08Get01");
+        var path = Write(string.Join("\n", walk.Take(tap + 1).Append(Playthrough.ResumeMark)) + "\n");
+        try
+        {
+            using var p = new Playthrough(path);
+            p.Play(resume: true);
+            Assert.Equal(p.ResumeLines.Count, p.Relaunches);
+            var d = Assert.Single(p.ResumeDifferences);
+            Assert.StartsWith($"{Path.GetFileName(path)}:{tap + 2}: ", d);
+            Assert.Contains("PresentScore", d);
+        }
+        finally { File.Delete(path); }
+    }
 }
