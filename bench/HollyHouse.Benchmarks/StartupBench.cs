@@ -35,13 +35,14 @@ public class StartupBench
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("first-frame-ms ")) ?? throw new InvalidOperationException(output);
-        return double.Parse(line["first-frame-ms ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        // Both print "first MS": milliseconds from the process's start to its first frame.
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("first ")) ?? throw new InvalidOperationException(output);
+        return double.Parse(line["first ".Length..], System.Globalization.CultureInfo.InvariantCulture);
     }
 
     [Benchmark(Baseline = true)]
     public double BareWindowFirstFrame() => Launch("--bare-window");
 
     [Benchmark]
-    public double TitleFirstFrame() => Launch("--bench", "--save-dir", save);
+    public double TitleFirstFrame() => Launch("--bench-start", "--save-dir", save);
 }

@@ -107,6 +107,14 @@ static class Bench
             Do("call PushButton_CloseSeting");
             driver.Wait(1f);
         }
+        // A close-up of the first view, as a tap on the door opens it.
+        if (Do("call PushButton_Room1Wall1_Door01") == null)
+        {
+            driver.Wait(1f);
+            t.Add("close-up open (room 1's door)", Mean(), "ms", "frame");
+            Do("call PushButtonCutInBack");
+            driver.Wait(1f);
+        }
 
         t.Add("memory in use after every view", ResidentMb(), "MB", "peak");
         // Into an end scene, through its reveal, and back to the title and the game.
@@ -130,6 +138,15 @@ static class Bench
         t.Add("managed heap at the end", gc.HeapSizeBytes / 1048576.0, "MB", "");
         foreach (var (name, v, unit, key) in t.Rows)
             Console.WriteLine($"figure\t{name}\t{v.ToString("0.000", CultureInfo.InvariantCulture)}\t{unit}\t{key}");
+        return 0;
+    }
+
+    /// <summary>Only the start: the time to the first title frame, as the bare window gives its own (the start-up benchmark).</summary>
+    public static int FirstFrame(WindowHost host)
+    {
+        host.DrawFrame();
+        double first = Program.MsSinceStart();
+        Console.WriteLine($"first {first.ToString("0.0", CultureInfo.InvariantCulture)}");
         return 0;
     }
 

@@ -14,6 +14,8 @@ public sealed record Options
     public bool Bench { get; init; }
     /// <summary>The game's half of <see cref="Bench"/>, run by it in a process of its own.</summary>
     public bool BenchGame { get; init; }
+    /// <summary>Only the start of the game's half: the first title frame (the start-up benchmark).</summary>
+    public bool BenchStart { get; init; }
     public bool BareWindow { get; init; }
     public bool Help { get; init; }
 
@@ -52,6 +54,7 @@ public sealed record Options
                 case "--headless": o = o with { Headless = true }; break;
                 case "--bench": o = o with { Bench = true }; break;
                 case "--bench-game": o = o with { BenchGame = true }; break;
+                case "--bench-start": o = o with { BenchStart = true }; break;
                 case "--bare-window": o = o with { BareWindow = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--script" or "--save-dir" or "--language" or "--scene" or "--log" or "--export-audio" or "--record":

@@ -89,7 +89,7 @@ public static class Program
                     var fonts = en ? Fonts.Prepare(built) : null;
                     return (Runtime: built, Entered: en, Fonts: fonts);
                 });
-                WindowHost.Open(vsync: o.Script == null && !o.BenchGame);
+                WindowHost.Open(vsync: o.Script == null && !o.BenchGame && !o.BenchStart);
                 // While the game still loads, the driver gets ready for what its first frame draws.
                 if (!boot.IsCompleted) WindowHost.WarmUp();
                 (Runtime Runtime, bool Entered, PreparedFonts? Fonts) ready;
@@ -137,7 +137,7 @@ public static class Program
         var rt = GameBoot.Create(new BootOptions
         {
             // The benchmark plays a fresh game unless told where a save lives.
-            SaveDir = o.SaveDir ?? (o.BenchGame ? Path.Combine(Path.GetTempPath(), "hh-bench-" + Environment.ProcessId) : null),
+            SaveDir = o.SaveDir ?? (o.BenchGame || o.BenchStart ? Path.Combine(Path.GetTempPath(), "hh-bench-" + Environment.ProcessId) : null),
             SystemLanguage = o.Language,
             Audio = audio,
             SoundCacheDir = SoundCache(),
@@ -151,6 +151,7 @@ public static class Program
         using (host)
         {
             if (o.BenchGame) return Bench.Game(rt, host);
+            if (o.BenchStart) return Bench.FirstFrame(host);
             if (o.Script != null) return Play(rt, () => RunScript(rt, recorder, o.Script, host));
             if (o.Record == null) return Play(rt, () => { host.RunInteractive(); return 0; });
             StreamWriter file;

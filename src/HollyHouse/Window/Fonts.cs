@@ -154,11 +154,13 @@ public sealed unsafe class FontImage : IDisposable
             Raylib.UnloadFontData(glyphs, count);
             return null;
         }
-        // Each glyph keeps its own picture cut from the atlas, as a font loaded by raylib does.
+        // The glyphs' own pictures are in the atlas now. Drawing and measuring text need only the
+        // atlas and each glyph's place and advance, so the pictures go: for the thousands of glyphs
+        // of a Chinese or Japanese font they would hold tens of megabytes for nothing.
         for (int i = 0; i < count; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            glyphs[i].Image = default;
         }
         // The mipmaps are made here rather than by the graphics card: under a software renderer
         // that would cost the first frame a long wait.
