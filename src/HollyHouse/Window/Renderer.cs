@@ -109,8 +109,12 @@ public sealed unsafe class Renderer
         PictureLooksLastFrame = spans.Sum(s => s.Count);
 
         Raylib.ClearBackground(new Color(16, 26, 48, 255));
+        // A picture at the bottom of the drawing that covers the whole canvas is the canvas: laid
+        // down as it is, it is the same as over the black canvas, and the canvas needs no fill.
+        var floor = spans.Count > 0 && spans[0].Start == 0 && spans[0].Picture.Handle is BakedPicture f
+                    && f.X == (int)Offset.X && f.Y == (int)Offset.Y && f.W == cw && f.H == ch ? f : null;
         // The canvas itself; the letterbox around it stays night-dark.
-        Raylib.DrawRectangle((int)Offset.X, (int)Offset.Y, cw, ch, Color.Black);
+        if (floor == null) Raylib.DrawRectangle((int)Offset.X, (int)Offset.Y, cw, ch, Color.Black);
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginScissorMode((int)Offset.X, (int)Offset.Y, cw, ch);
         int next = 0;
@@ -118,7 +122,7 @@ public sealed unsafe class Renderer
         {
             if (next < spans.Count && spans[next].Start == i)
             {
-                if (spans[next].Picture.Handle is BakedPicture pic) DrawPicture(pic);
+                if (spans[next].Picture.Handle is BakedPicture pic) DrawPicture(pic, opaque: pic == floor);
                 i += spans[next].Count - 1;
                 next++;
                 continue;
@@ -318,12 +322,22 @@ public sealed unsafe class Renderer
         p.Fbo = p.Tex = 0;
     }
 
-    void DrawPicture(BakedPicture p)
+    void DrawPicture(BakedPicture p, bool opaque)
     {
         var tex = new Texture2D { Id = p.Tex, Width = p.W, Height = p.H, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+        else Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, p.W, -p.H), new Rectangle(p.X, p.Y, p.W, p.H), Vector2.Zero, 0, Color.White);
-        Raylib.EndBlendMode();
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        else Raylib.EndBlendMode();
     }
 
 

@@ -69,7 +69,15 @@ public sealed class StillLayers
     readonly IMaker maker;
 
     readonly List<(object? Owner, DrawKey Key, int Still)> items = new();
-    Dictionary<object, (DrawKey Key, int Still)> tracks = new(ReferenceEqualityComparer.Instance), lastTracks = new(ReferenceEqualityComparer.Instance);
+    Dictionary<object, Track> tracks = new(ReferenceEqualityComparer.Instance), lastTracks = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>How long a look has stood still, and how often it set off again lately.</summary>
+    readonly record struct Track(DrawKey Key, int Still, int Starts, int LastStart);
+
+    /// <summary>Frames a look that keeps setting off again (a web swaying, with a moment's rest at each end) must stand still before it counts as still.</summary>
+    public const int RestlessStillFrames = 45;
+    /// <summary>Frames within which a second start makes a look restless.</summary>
+    const int RestlessWithin = 120;
     Dictionary<int, int> ages = new(), lastAges = new();
     readonly List<Picture> pictures = new();
     readonly List<Span> spans = new();
@@ -94,8 +102,17 @@ public sealed class StillLayers
     /// <summary>The next look of the frame, drawn for an owner (its scene object); its index in the list.</summary>
     public int Look(object owner, DrawKey key)
     {
-        int still = lastTracks.TryGetValue(owner, out var t) && t.Key == key ? t.Still + 1 : 0;
-        tracks[owner] = (key, still);
+        Track now;
+        if (!lastTracks.TryGetValue(owner, out var t)) now = new Track(key, 0, 0, int.MinValue / 2);
+        else if (t.Key == key) now = t with { Still = t.Still + 1 };
+        else if (t.Still > 0)
+            // It stood and sets off again: a second time soon after the first makes it restless.
+            now = new Track(key, 0, frame - t.LastStart < RestlessWithin ? t.Starts + 1 : 1, frame);
+        else now = t with { Key = key };
+        tracks[owner] = now;
+        // A restless look counts as still only after a long rest; one moved once (the house
+        // sliding to the next view) as soon as it stops.
+        int still = now.Starts >= 2 && now.Still < RestlessStillFrames ? 0 : now.Still;
         items.Add((owner, key, still));
         return items.Count - 1;
     }
@@ -129,9 +146,9 @@ public sealed class StillLayers
             if (start >= 0 && triangles >= MinTriangles) Run(start, i - start, ref budget);
             start = -1;
         }
-        // A picture begun for a run that is not in this frame any more is of no use.
-        for (int i = pictures.Count - 1; i >= 0; i--)
-            if (!pictures[i].Ready && pictures[i].LastUsed != frame) Drop(i);
+        // A picture begun for a run that is not in this frame is kept like the others: the run
+        // often comes back as it was (a look over it that sways and comes to rest) and its
+        // picture goes on where it stopped.
         Forget();
         return spans;
     }

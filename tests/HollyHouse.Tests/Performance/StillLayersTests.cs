@@ -122,6 +122,28 @@ public class StillLayersTests
     }
 
     [Fact]
+    public void A_look_that_sways_with_a_rest_at_each_end_stays_out_of_the_pictures_of_its_neighbours()
+    {
+        var f = new Fixture();
+        for (int cycle = 0; cycle < 6; cycle++)
+        {
+            f.Frames(20, "A b C");
+            f.Frames(12, "A B C");
+        }
+        // Its first rest may take it in; once it keeps setting off again, its neighbours are drawn
+        // from their own pictures around it, and no more pictures are made for its rests.
+        int made = f.Made.Count;
+        for (int cycle = 0; cycle < 6; cycle++)
+        {
+            Assert.Equal("[A] [C]", f.Frames(20, "A b C"));
+            Assert.Equal("[A] [C]", f.Frames(12, "A B C"));
+        }
+        Assert.Equal(made, f.Made.Count);
+        // A long rest, and it is one of the still ones again.
+        Assert.Equal("[ABC]", f.Frames(StillLayers.RestlessStillFrames + 10, "A B C"));
+    }
+
+    [Fact]
     public void A_look_that_blinks_over_a_run_costs_two_pictures_not_a_stream_of_them()
     {
         var f = new Fixture();
@@ -176,7 +198,7 @@ public class StillLayersTests
     }
 
     [Fact]
-    public void A_large_picture_is_drawn_a_band_of_rows_a_frame_and_given_up_if_its_run_changes_meanwhile()
+    public void A_large_picture_is_drawn_a_band_of_rows_a_frame_and_goes_on_where_it_stopped_when_its_run_comes_back()
     {
         var f = new Fixture { Rows = 100 };
         f.Layers.MakeBudget = 300;
@@ -186,13 +208,22 @@ public class StillLayersTests
         Assert.Equal("[AB]", f.Frame("A B"));
         Assert.Equal(new[] { "AB 0-30", "AB 30-60", "AB 60-90", "AB 90-100" }, f.Bands);
 
-        // A picture half made for a run that has changed is let go, and nothing of it is drawn.
+        // A picture half made when its run is cut in two for a while goes on where it stopped
+        // when the run comes back as it was; nothing of it is drawn until it is whole.
         var g = new Fixture { Rows = 100 };
         g.Layers.MakeBudget = 300;
         Assert.Equal("", g.Frames(Settled, "C D"));
-        Assert.Equal("", g.Frame("c D"));
-        Assert.Equal(new[] { "CD 0-30" }, g.Bands);
-        Assert.Equal(new[] { "CD" }, g.Released);
+        Assert.Equal("", g.Frames(StillLayers.SteadyFrames, "C | D"));
+        Assert.Equal("", g.Frames(2, "C D"));
+        Assert.Equal("[CD]", g.Frame("C D"));
+        Assert.Equal(new[] { "CD 0-30", "CD 30-60", "CD 60-90", "CD 90-100" }, g.Bands);
+        // One whose run never comes back goes after a while, as any picture not drawn.
+        g.Frames(Settled, "C | D | E");
+        g.Frames(Settled, "C | D E");
+        g.Frames(StillLayers.KeepFrames + 1, "C | D | E");
+        Assert.Contains("CD", g.Released);
+        Assert.Contains("DE", g.Released);
+        Assert.DoesNotContain("C", g.Released);
     }
 
     [Fact]
