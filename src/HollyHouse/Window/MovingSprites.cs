@@ -125,9 +125,10 @@ public sealed class MovingSprites
         if (ready != null) { ready.LastUsed = frame; return ready; }
         if (due == null)
         {
-            if (MadeLastFrame > 0 && budget <= 0) return null;
             float scale = ScaleFor(drawn);
             int w = (int)MathF.Ceiling(box.W * scale) + 2, h = (int)MathF.Ceiling(box.H * scale) + 2;
+            // Less than a row of it left this frame: it waits for the next.
+            if (MadeLastFrame > 0 && budget < w) return null;
             var r = new Request(look, texts, box, scale);
             due = new Sprite(r, w, h);
             if ((long)w * h > MaxPixels || box.W <= 0 || box.H <= 0) due.Failed = true;
@@ -137,7 +138,7 @@ public sealed class MovingSprites
             Pixels += due.Failed ? 0 : due.Pixels;
         }
         due.LastUsed = frame;
-        if (due.Failed || (MadeLastFrame > 0 && budget <= 0)) return null;
+        if (due.Failed || (MadeLastFrame > 0 && budget < due.W)) return null;
         int rows = (int)Math.Clamp(budget / Math.Max(1, due.W), 1, due.H - due.RowsDone);
         maker.Draw(due.Handle!, due, due.RowsDone, due.RowsDone + rows);
         due.RowsDone += rows;

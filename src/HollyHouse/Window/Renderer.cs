@@ -9,7 +9,7 @@ namespace HollyHouse.Window;
 /// Draws the design canvas at the window's scale: looks go out as coloured triangles transformed
 /// on the way (so they stay sharp at any size), texts through the language's font.
 /// </summary>
-public sealed unsafe class Renderer
+public sealed unsafe partial class Renderer
 {
     public const float CanvasW = 1500, CanvasH = 2000;
 
@@ -142,7 +142,7 @@ public sealed unsafe class Renderer
             }
             var item = list[i];
             if (item.Text is { } t) DrawBlock(t);
-            else if (!Direct && Sprite(i) is { } sprite)
+            else if (!NoSprites && Sprite(i) is { } sprite)
             {
                 DrawSprite(sprite, item.Key);
                 spritesDrawn.Add(i);
@@ -153,40 +153,16 @@ public sealed unsafe class Renderer
         }
         Raylib.EndScissorMode();
         sprites.End();
-        if (DiagLog != null && ++diagFrame % 30 == 0) Diag(spans);
+        if (DrawLog.Path != null) DrawLog.Frame(this, spans);
         // The drawing surface for pictures is the largest of them: it goes once none has been made for a while.
         if (scratchFbo != 0 && ++framesSinceMade > StillLayers.KeepFrames) FreeScratch();
     }
 
-    static readonly string? DiagLog = Environment.GetEnvironmentVariable("HOLLYHOUSE_DRAWLOG");
-    int diagFrame;
-    void Diag(IReadOnlyList<StillLayers.Span> spans)
-    {
-        var sb = new System.Text.StringBuilder();
-        var (cw, ch) = CanvasPixels;
-        sb.AppendLine($"frame {diagFrame} scene {meshesOfName()} meshdraws {MeshDrawsLastFrame} tris {TrianglesLastFrame} pictures {spans.Count} sprites {SpritesLastFrame} kept {sprites.Count} ({sprites.Pixels} px)");
-        int next = 0;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (next < spans.Count && spans[next].Start == i)
-            {
-                var p = (BakedPicture)spans[next].Picture.Handle!;
-                sb.AppendLine($"  PIC {spans[next].Count} looks {p.W}x{p.H} = {100.0 * p.W * p.H / (cw * ch):0}% canvas");
-                i += spans[next].Count - 1; next++; continue;
-            }
-            var it = list[i];
-            if (it.Text is { } t) { sb.AppendLine($"  text '{(t.S.Length > 20 ? t.S[..20] : t.S)}'"); continue; }
-            var (a0, b0, a1, b1) = ScreenBox(meshes.BoundsOf(it.Key.Look), it.Key.M);
-            a0 = MathF.Max(a0, Offset.X); b0 = MathF.Max(b0, Offset.Y); a1 = MathF.Min(a1, Offset.X + cw); b1 = MathF.Min(b1, Offset.Y + ch);
-            float area = MathF.Max(0, a1 - a0) * MathF.Max(0, b1 - b0);
-            sb.AppendLine($"  {(spritesDrawn.Contains(i) ? "SPRITE" : "tri")} {it.Key.Look.Name} {it.Key.Look.VertexCount / 3} tris, {100.0 * area / (cw * ch):0.0}% canvas, alpha {it.Key.Alpha:0.00}");
-        }
-        File.AppendAllText(DiagLog!, sb.ToString());
-    }
-    string meshesOfName() => meshesOf?.Name ?? "-";
 
     /// <summary>Draws every look from its triangles, none from a picture (HOLLYHOUSE_DRAW=direct: to compare the two).</summary>
     static readonly bool Direct = Environment.GetEnvironmentVariable("HOLLYHOUSE_DRAW") == "direct";
+    /// <summary>Draws still runs from pictures but every moving look from its triangles (HOLLYHOUSE_DRAW=still: to weigh the pictures of moving looks).</summary>
+    static readonly bool NoSprites = Direct || Environment.GetEnvironmentVariable("HOLLYHOUSE_DRAW") == "still";
 
     // ---- the frame's list ----
 
