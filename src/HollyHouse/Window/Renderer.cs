@@ -71,8 +71,14 @@ public sealed unsafe class Renderer
     public void Layout(int width, int height)
     {
         float totalH = CanvasH + TopStrip + BottomStrip;
-        Scale = MathF.Min(width / CanvasW, height / totalH);
-        Offset = new Vector2((width - CanvasW * Scale) / 2, (height - totalH * Scale) / 2 + TopStrip * Scale);
+        float fit = MathF.Min(width / CanvasW, height / totalH);
+        // The canvas sits on whole pixels: a width in threes makes its height (4/3 of it) whole
+        // too, and a whole offset puts all four edges on pixel boundaries. An edge cutting a pixel
+        // would leave that column half covered by a full-canvas cover and let the view under it
+        // show through as a thin line.
+        int canvasPx = Math.Max(3, (int)(CanvasW * fit) / 3 * 3);
+        Scale = canvasPx / CanvasW;
+        Offset = new Vector2(MathF.Floor((width - canvasPx) / 2f), MathF.Floor((height - totalH * Scale) / 2 + TopStrip * Scale));
     }
 
     public Vector2 ToDesign(Vector2 screen) => (screen - Offset) / Scale;
@@ -341,7 +347,7 @@ public sealed unsafe class Renderer
     }
 
 
-    (int W, int H) CanvasPixels => ((int)MathF.Ceiling(CanvasW * Scale), (int)MathF.Ceiling(CanvasH * Scale));
+    (int W, int H) CanvasPixels => ((int)MathF.Round(CanvasW * Scale), (int)MathF.Round(CanvasH * Scale));
 
     /// <summary>Draws a look with its texts under a transform from its units to pixels (overlays outside the scene).</summary>
     public void DrawLook(Runtime rt, Look look, Matrix3x2 m, float alpha = 1f, bool bright = false)
