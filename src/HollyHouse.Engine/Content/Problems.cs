@@ -26,6 +26,10 @@ public sealed class Problems
     public string Where(string file, YamlNode node) =>
         origins.TryGetValue(node, out var o) ? $"{o.File}:{o.Line}{o.Context}" : $"{file}:{node.Start.Line}";
 
+    /// <summary>Where a node was written, as its parts: a made node's origin, else the file and the node's line.</summary>
+    public (string File, int Line, string Context) OriginOf(string file, YamlNode node) =>
+        origins.TryGetValue(node, out var o) ? o : (file, (int)node.Start.Line, "");
+
     public void ThrowIfAny(string what)
     {
         if (list.Count > 0) throw new ContentException(what, list.ToList());

@@ -63,7 +63,7 @@ internal sealed partial class SceneBuilder
             var tf = new YamlFile(path, $"scenes/{name}", problems);
             if (tf.Root is { } troot)
             {
-                foreach (var n in troot.AllNodes) owner[n] = tf;
+                Own(troot, tf);
                 made = ReadTemplate(name, tf, troot);
             }
         }
@@ -178,17 +178,23 @@ internal sealed partial class SceneBuilder
     YamlNode Substitute(YamlNode n, IReadOnlyDictionary<string, YamlNode>? values, string? source, string context)
     {
         // A node that is itself a copy (a template used by a template) keeps the chain of instances.
-        var (at, rest) = SplitWhere(problems.Where(source ?? (owner.TryGetValue(n, out var f) ? f : file).Name, n));
-        var origin = (at.File, at.Line, rest + context);
+        var at = problems.OriginOf(source ?? (owner.TryGetValue(n, out var f) ? f : file).Name, n);
+        var origin = (at.File, at.Line, at.Context + context);
         YamlNode made;
         switch (n)
         {
             case YamlScalarNode s:
                 var text = s.Value ?? "";
+                if (values == null || text.IndexOf('{') < 0)
+                {
+                    made = new YamlScalarNode(text) { Style = s.Style };
+                    break;
+                }
+                IReadOnlyDictionary<string, YamlNode> given = values;
                 var whole = ValueRef().Match(text);
-                if (values != null && whole.Success && whole.Length == text.Length && values.TryGetValue(whole.Groups[1].Value.Trim(), out var v) && v is not YamlScalarNode)
+                if (whole.Success && whole.Length == text.Length && given.TryGetValue(whole.Groups[1].Value.Trim(), out var v) && v is not YamlScalarNode)
                     return Substitute(v, null, null, "");
-                made = new YamlScalarNode(values == null ? text : ValueRef().Replace(text, mt => Evaluate(mt.Groups[1].Value, values, origin))) { Style = s.Style };
+                made = new YamlScalarNode(ValueRef().Replace(text, mt => Evaluate(mt.Groups[1].Value, given, origin))) { Style = s.Style };
                 break;
             case YamlSequenceNode q:
                 var seq = new YamlSequenceNode { Style = q.Style };
@@ -211,17 +217,6 @@ internal sealed partial class SceneBuilder
         }
         problems.Origin(made, origin.File, origin.Line, origin.Item3);
         return made;
-    }
-
-    static ((string File, int Line), string Context) SplitWhere(string where)
-    {
-        // "file:line" followed by an optional context " (in ...)".
-        int space = where.IndexOf(' ');
-        var head = space < 0 ? where : where[..space];
-        var rest = space < 0 ? "" : where[space..];
-        int c = head.LastIndexOf(':');
-        int line = c > 0 && int.TryParse(head[(c + 1)..], out var l) ? l : 0;
-        return ((c > 0 ? head[..c] : head, line), rest);
     }
 
     // ---- values: {name}, {expression} and {expression:format} ----

@@ -100,6 +100,27 @@ internal sealed partial class SceneBuilder
         ParseTemplatesAndSprites(root);
     }
 
+    /// <summary>Marks every node of a part or template file as that file's.</summary>
+    void Own(YamlNode root, YamlFile f)
+    {
+        var stack = new Stack<YamlNode>();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var n = stack.Pop();
+            owner[n] = f;
+            switch (n)
+            {
+                case YamlMappingNode m:
+                    foreach (var kv in m.Children) { stack.Push(kv.Key); stack.Push(kv.Value); }
+                    break;
+                case YamlSequenceNode q:
+                    foreach (var c in q.Children) stack.Push(c);
+                    break;
+            }
+        }
+    }
+
     void Report(YamlNode? n, string message) =>
         (n != null && owner.TryGetValue(n, out var f) ? f : mainFile).Problem(n, message);
 
@@ -126,7 +147,7 @@ internal sealed partial class SceneBuilder
             if (!File.Exists(path)) { file.Problem(inc, $"there is no scene part '{rel}'"); return made; }
             var part = new YamlFile(path, $"scenes/{rel}", problems);
             if (part.Root is not { } proot) return made;
-            foreach (var n in proot.AllNodes) owner[n] = part;
+            Own(proot, part);
             var saved = file;
             file = part;
             try
@@ -447,14 +468,34 @@ internal sealed partial class SceneBuilder
 
     static bool IsController(Component c) => c.GetType().Assembly != typeof(Component).Assembly;
 
+    // The scene's components, once its objects are all made: every controller, and each type name's components, in scene order.
+    List<Component>? controllers;
+    Dictionary<string, List<Component>>? componentsByType;
+
+    void IndexComponents()
+    {
+        if (controllers != null) return;
+        controllers = new();
+        componentsByType = new(StringComparer.Ordinal);
+        foreach (var c in scene.AllComponents())
+        {
+            if (IsController(c)) controllers.Add(c);
+            var tn = c.GetType().Name;
+            if (!componentsByType.TryGetValue(tn, out var list)) componentsByType[tn] = list = new();
+            list.Add(c);
+        }
+    }
+
+    static FieldInfo? PublicField(Component c, string field) => ComponentFields.For(c.GetType()).Get(field);
+
     (Component Comp, FieldInfo Field)? FindField(string? comp, string field, YamlNode at)
     {
         // A bare field belongs to the scene's controller when it has one of that name.
-        if (comp == null && scene.Controller?.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance) is { } own)
+        if (comp == null && scene.Controller != null && PublicField(scene.Controller, field) is { } own)
             return (scene.Controller, own);
-        var candidates = scene.AllComponents().Where(c => comp == null ? IsController(c) : c.GetType().Name == comp)
-            .Select(c => (c, f: c.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)))
-            .Where(x => x.f != null).ToList();
+        IndexComponents();
+        IEnumerable<Component> among = comp == null ? controllers! : componentsByType!.GetValueOrDefault(comp) ?? new List<Component>();
+        var candidates = among.Select(c => (c, f: PublicField(c, field))).Where(x => x.f != null).ToList();
         if (candidates.Count == 0) { Report(at, comp == null ? $"no controller of the scene has a field '{field}'" : $"no {comp} of the scene has a field '{field}'"); return null; }
         if (candidates.Select(x => x.c).Distinct().Count() > 1) { Report(at, $"several components have a field '{field}': write Component.{field}"); return null; }
         return (candidates[0].c, candidates[0].f!);
@@ -492,7 +533,7 @@ internal sealed partial class SceneBuilder
         }
         foreach (var ((c, f), map) in groups)
         {
-            var ga = f.GetCustomAttribute<GroupAttribute>();
+            var ga = ComponentFields.For(c.GetType()).GroupOf(f);
             // A list never comes out shorter than the code made it or than its highest addressed index.
             int made = (f.GetValue(c) as Array)?.Length ?? 0;
             int len = Math.Max(Math.Max(map.Keys.Max() + 1, ga == null ? 0 : ga.Max + 1), made);
@@ -503,10 +544,11 @@ internal sealed partial class SceneBuilder
             f.SetValue(c, arr);
         }
         // What the code needs and nothing fills.
-        foreach (var c in scene.AllComponents().Where(IsController).Distinct())
-            foreach (var f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        IndexComponents();
+        foreach (var c in controllers!.Distinct())
+            foreach (var (f, group, slot) in ComponentFields.For(c.GetType()).Marked)
             {
-                if (f.GetCustomAttribute<GroupAttribute>() is { } ga)
+                if (group is { } ga)
                 {
                     groups.TryGetValue((c, f), out var map);
                     map ??= new();
@@ -523,7 +565,7 @@ internal sealed partial class SceneBuilder
                     if (map.Count == 0 && f.GetValue(c) == null)
                         f.SetValue(c, Array.CreateInstance(f.FieldType.GetElementType()!, ga.Max + 1));
                 }
-                else if (f.GetCustomAttribute<SlotAttribute>() is { Optional: false } && !singles.ContainsKey((c, f)))
+                else if (slot is { Optional: false } && !singles.ContainsKey((c, f)))
                     problems.Add(mainFile.Name, controllerNode, $"{c.GetType().Name}.{f.Name} is needed and nothing fills it");
             }
     }
@@ -559,7 +601,7 @@ internal sealed partial class SceneBuilder
         foreach (var (c, m) in soundSpecs)
             foreach (var (field, fn, v) in YamlFile.Entries(m))
             {
-                var f = c.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance);
+                var f = PublicField(c, field);
                 if (f == null || f.FieldType != typeof(SoundClip[])) { Report(fn, $"{c.GetType().Name} has no sound list field '{field}'"); continue; }
                 var list = file.Str(v, "a sound list");
                 if (list == null) continue;
@@ -574,7 +616,7 @@ internal sealed partial class SceneBuilder
         foreach (var (c, m) in valueSpecs)
             foreach (var (field, fn, v) in YamlFile.Entries(m))
             {
-                var f = c.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance);
+                var f = PublicField(c, field);
                 var s = file.Str(v, field);
                 if (f == null || s == null) { Report(fn, $"{c.GetType().Name} has no field '{field}'"); continue; }
                 try { f.SetValue(c, Convert.ChangeType(s, f.FieldType, System.Globalization.CultureInfo.InvariantCulture)); }
@@ -582,12 +624,15 @@ internal sealed partial class SceneBuilder
             }
     }
 
+    // The component types of the scene and of the objects that survive scenes, gathered once for the checks.
+    HashSet<Type>? sceneTypes, persistentTypes;
+
     bool TypeReachable(string typeName, out Type? t)
     {
         if (!rt.ComponentTypes.TryGetValue(typeName, out t)) return false;
-        var tt = t;
-        return scene.AllComponents().Any(c => c.GetType() == tt) || rt.Persistent.AllComponents().Any(c => c.GetType() == tt)
-               || t.GetCustomAttribute<GlobalComponentAttribute>() != null;
+        sceneTypes ??= scene.AllComponents().Select(c => c.GetType()).ToHashSet();
+        persistentTypes ??= rt.Persistent.AllComponents().Select(c => c.GetType()).ToHashSet();
+        return sceneTypes.Contains(t) || persistentTypes.Contains(t) || t.GetCustomAttribute<GlobalComponentAttribute>() != null;
     }
 
     void CheckTargets()
