@@ -77,6 +77,11 @@ static class Bench
         t.Add("title frame", Mean(), "ms", "frame");
         t.Add("title: looks drawn as meshes a frame", host.Renderer.MeshDrawsLastFrame, "", "");
         t.Add("title: triangles a frame", host.Renderer.TrianglesLastFrame, "", "");
+        // The title idling as a player leaves it: real time, frames paced at the display's rate.
+        int rate = WindowHost.DisplayRate();
+        var idle = Cores(() => host.RunInteractive(IdleSeconds));
+        t.Add($"title idling at {rate} fps: CPU (cores)", idle, "", "idle");
+        Raylib.SetTargetFPS(0);
         Do("tap PushButton_GameStart");
         t.Add("longest frame, title to game", Longest(5f), "ms", "frame");
         if (rt.Scene?.Name != "GameScene") { Console.Error.WriteLine("bench: the game scene did not open"); return 1; }
@@ -139,6 +144,20 @@ static class Bench
         foreach (var (name, v, unit, key) in t.Rows)
             Console.WriteLine($"figure\t{name}\t{v.ToString("0.000", CultureInfo.InvariantCulture)}\t{unit}\t{key}");
         return 0;
+    }
+
+    /// <summary>Real time the title and the bare window idle for their CPU figure.</summary>
+    const double IdleSeconds = 5;
+
+    /// <summary>The CPU the process used while <paramref name="run"/> ran, every thread counted (the graphics driver's too), in cores: CPU time over wall time.</summary>
+    static double Cores(Action run)
+    {
+        using var self = Process.GetCurrentProcess();
+        var cpu0 = self.TotalProcessorTime;
+        var wall = Stopwatch.StartNew();
+        run();
+        self.Refresh();
+        return (self.TotalProcessorTime - cpu0).TotalSeconds / wall.Elapsed.TotalSeconds;
     }
 
     /// <summary>Only the start: the time to the first title frame, as the bare window gives its own (the start-up benchmark).</summary>
@@ -254,7 +273,8 @@ static class Bench
 
     /// <summary>
     /// The yardstick: a bare window at the game's size and settings (4× multisampling, no frame
-    /// cap) that fills itself and draws a text each frame.
+    /// cap) that fills itself and draws a text each frame, then idles so for a while at the
+    /// game's frame cap.
     /// </summary>
     public static int BareWindow()
     {
@@ -264,10 +284,18 @@ static class Bench
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < Frames * 3; i++) BareDraw();
         double per = sw.Elapsed.TotalMilliseconds / (Frames * 3);
+        // Idling at the cap the game's window paces its frames to.
+        Raylib.SetTargetFPS(WindowHost.DisplayRate());
+        double idle = Cores(() =>
+        {
+            var run = Stopwatch.StartNew();
+            while (run.Elapsed.TotalSeconds < IdleSeconds) BareDraw();
+        });
         Raylib.CloseWindow();
         Console.WriteLine($"first {first.ToString("0.0", CultureInfo.InvariantCulture)}");
         Console.WriteLine($"frame {per.ToString("0.000", CultureInfo.InvariantCulture)}");
         Console.WriteLine($"peak {PeakMb().ToString("0.0", CultureInfo.InvariantCulture)}");
+        Console.WriteLine($"idle {idle.ToString("0.000", CultureInfo.InvariantCulture)}");
         return 0;
     }
 

@@ -73,6 +73,8 @@ public static class Program
         IAudioBackend audio = recorder;
         if (window)
         {
+            // Before anything large is allocated: the driver's large blocks go back when freed.
+            NativeHeap.KeepLargeBlocksApart();
             // The game loads its content and builds its first scene while the window opens: neither
             // waits for the other, and nothing of the game touches the window until both are done.
             RaylibAudio? device = null;

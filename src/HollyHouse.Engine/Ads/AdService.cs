@@ -26,7 +26,19 @@ public sealed class AdService
     public static int HouseAdCount => HouseAds.All.Count;
 
     internal readonly object Gate = new();
-    readonly List<(double Due, Advert Ad, Action Fire)> pending = new();
+    readonly List<Queued> pending = new();
+
+    /// <summary>
+    /// Work queued for the advertising thread. A class, not a tuple: the thread's first pass then
+    /// runs code that is compiled ahead, instead of compiling its own while it holds the lock
+    /// that the game's first advert request (on a frame) waits for.
+    /// </summary>
+    sealed class Queued(double due, Advert ad, Action fire)
+    {
+        public readonly double Due = due;
+        public readonly Advert Ad = ad;
+        public readonly Action Fire = fire;
+    }
     readonly List<BannerView> banners = new();
     readonly AutoResetEvent wake = new(false);
     readonly Stopwatch realTime = Stopwatch.StartNew();
@@ -234,7 +246,7 @@ public sealed class AdService
     {
         EnsureThread();
         // Without an event of its own, a queued item is the end of a load.
-        pending.Add((due, ad!, fire ?? (() => FinishLoad(ad!))));
+        pending.Add(new Queued(due, ad!, fire ?? (() => FinishLoad(ad!))));
         wake.Set();
     }
 
@@ -316,9 +328,20 @@ public sealed class AdService
             if (card is RewardedAd r && now - cardOpenedAt >= RewardSeconds) Earn(r, now);
             if (AutoClose && card != null && now - cardOpenedAt >= (card is RewardedAd ? RewardSeconds : InterstitialSeconds)) CloseCard();
             // Due work in due order, equal times in the order queued.
-            var due = pending.Select((p, i) => (p, i)).Where(x => x.p.Due <= now + 1e-9).OrderBy(x => x.p.Due).ThenBy(x => x.i).Select(x => x.p).ToList();
-            foreach (var d in due) pending.Remove(d);
-            fire.AddRange(due.Select(d => d.Fire));
+            var due = new List<Queued>();
+            foreach (var p in pending)
+                if (p.Due <= now + 1e-9)
+                {
+                    // Kept in due order as they come; one of equal time goes after those before it.
+                    int at = due.Count;
+                    while (at > 0 && due[at - 1].Due > p.Due) at--;
+                    due.Insert(at, p);
+                }
+            foreach (var d in due)
+            {
+                pending.Remove(d);
+                fire.Add(d.Fire);
+            }
             firing = fire.Count > 0;
         }
         foreach (var f in fire)

@@ -312,5 +312,14 @@ public sealed partial class GameManager
 
     /// <summary>Sets one of the numbered animation references by its name.</summary>
     void SetAnimation(string field, Animation value) =>
-        (typeof(GameManager).GetField(field) ?? throw new MissingFieldException(nameof(GameManager), field)).SetValue(this, value);
+        (AnimationFields.GetValueOrDefault(field) ?? throw new MissingFieldException(nameof(GameManager), field)).SetValue(this, value);
+
+    // The animation references by name, from one list of the fields. Looking each name up on its
+    // own walks all of the record's fields again for every new name, and the start-up names a
+    // hundred: that first start-up took a frame's worth of time.
+    static Dictionary<string, System.Reflection.FieldInfo>? animationFields;
+
+    static Dictionary<string, System.Reflection.FieldInfo> AnimationFields => animationFields ??=
+        typeof(GameManager).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+            .Where(f => f.FieldType == typeof(Animation)).ToDictionary(f => f.Name, StringComparer.Ordinal);
 }

@@ -92,7 +92,10 @@ public sealed class WindowHost : IDisposable
     /// that is not available). A scene change waits for its scene to be built off the frame loop,
     /// so the window never freezes at one.
     /// </summary>
-    public void RunInteractive()
+    public void RunInteractive() => RunInteractive(double.PositiveInfinity);
+
+    /// <summary>Plays in real time as <see cref="RunInteractive()"/> does, for at most <paramref name="seconds"/> of it (the bench idles the title so).</summary>
+    public void RunInteractive(double seconds)
     {
         rt.BuildAhead = true;
         rt.HandOverWhenBuilt = true;
@@ -105,8 +108,8 @@ public sealed class WindowHost : IDisposable
             loop.Delivered = rec.Input;
             loop.Stepped = rec.StepRan;
         }
-        long last = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
+        long last = System.Diagnostics.Stopwatch.GetTimestamp(), began = last;
+        while (!Raylib.WindowShouldClose() && !rt.QuitRequested && System.Diagnostics.Stopwatch.GetElapsedTime(began).TotalSeconds < seconds)
         {
             HandleInput(loop);
             long now = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -127,7 +130,7 @@ public sealed class WindowHost : IDisposable
     public bool SentAhead(Scene next) => renderer.Preload(next, PreloadMsPerFrame);
 
     /// <summary>The refresh rate of the window's monitor; 60 where it cannot be read.</summary>
-    static int DisplayRate()
+    internal static int DisplayRate()
     {
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         return hz is >= 24 and <= 500 ? hz : 60;
@@ -215,7 +218,7 @@ public sealed class WindowHost : IDisposable
     /// last picture a moment longer instead of drawing the new scene too, so neither makes a long frame.
     /// </summary>
     public bool RestAfterHandOver { get; set; }
-    long scenesDrawn = -1;
+    long scenesDrawn = -1, trimmedAfter = -1;
 
     public void DrawFrame(string? screenshot = null)
     {
@@ -242,6 +245,13 @@ public sealed class WindowHost : IDisposable
             Raylib.UnloadImage(img);
         }
         Raylib.EndDrawing();
+        // The first frame of a scene has let go of the last one's meshes and pictures: what the
+        // heap kept of them goes back to the system.
+        if (trimmedAfter != scenesDrawn)
+        {
+            trimmedAfter = scenesDrawn;
+            NativeHeap.TrimSoon();
+        }
         // Once the first frame is up, the rest of the game's code is compiled behind the title.
         CodeWarmer.Start(typeof(Game.GameManager).Assembly, typeof(Runtime).Assembly, typeof(WindowHost).Assembly);
     }

@@ -197,4 +197,27 @@ public class AdvertTests
         Assert.Empty(problems.All);
         foreach (var key in HouseAds.Texts) Assert.True(g.Runtime.Content.Texts.Has(key), key);
     }
+
+    [Fact]
+    public void Events_that_fall_due_together_arrive_in_due_order_and_those_of_one_time_in_the_order_asked()
+    {
+        double now = 0;
+        var sdk = new AdService { Clock = () => now, Lockstep = true, LoadSeconds = 1 };
+        var order = new List<string>();
+        BannerView Banner(string name)
+        {
+            var b = new BannerView(sdk, name, new AdSize(300, 100), AdPosition.Bottom);
+            b.OnAdLoaded += (_, _) => order.Add(name);
+            return b;
+        }
+        var (a, b, c, d) = (Banner("a"), Banner("b"), Banner("c"), Banner("d"));
+        now = 0.5; c.LoadAd(new AdRequest());   // due at 1.5
+        now = 0;   a.LoadAd(new AdRequest());   // due at 1
+        now = 0.5; d.LoadAd(new AdRequest());   // due at 1.5, asked after c
+        now = 0;   b.LoadAd(new AdRequest());   // due at 1, asked after a
+        // All four fall due in one pass of the advertising thread.
+        now = 2;
+        sdk.Sync();
+        Assert.Equal(new[] { "a", "b", "c", "d" }, order);
+    }
 }
