@@ -29,7 +29,8 @@ public sealed partial class Renderer
                 if (next < spans.Count && spans[next].Start == i)
                 {
                     var p = (BakedPicture)spans[next].Picture.Handle!;
-                    sb.AppendLine($"  picture of {spans[next].Count} looks, {p.W}x{p.H}, {100 * p.W * p.H / canvas:0}% of the canvas");
+                    sb.AppendLine($"  picture of {spans[next].Count} looks, {p.W}x{p.H}, {100 * p.W * p.H / canvas:0}% of the canvas, " +
+                                  $"drawn on {100 * p.PartPixels / canvas:0}% in {p.Parts?.Count ?? 1} parts");
                     i += spans[next].Count - 1;
                     next++;
                     continue;

@@ -130,7 +130,7 @@ public sealed unsafe partial class Renderer
         Raylib.ClearBackground(new Color(16, 26, 48, 255));
         // A picture at the bottom of the drawing that covers the whole canvas is the canvas: laid
         // down as it is, it is the same as over the black canvas, and the canvas needs no fill.
-        var floor = spans.Count > 0 && spans[0].Start == 0 && spans[0].Picture.Handle is BakedPicture f
+        var floor = spans.Count > 0 && spans[0].Start == 0 && spans[0].Picture.Handle is BakedPicture { Parts: null } f
                     && f.X == (int)Offset.X && f.Y == (int)Offset.Y && f.W == cw && f.H == ch ? f : null;
         // The canvas itself; the letterbox around it stays night-dark.
         if (floor == null) Raylib.DrawRectangle((int)Offset.X, (int)Offset.Y, cw, ch, Color.Black);
@@ -234,7 +234,13 @@ public sealed unsafe partial class Renderer
     {
         public uint Fbo, Tex;
         public int X, Y, W, H;
+        /// <summary>The parts of it its looks reach, in its pixels (null: all of it).</summary>
+        public List<(int X, int Y, int W, int H)>? Parts;
+        public long PartPixels => Parts?.Sum(p => (long)p.W * p.H) ?? (long)W * H;
     }
+
+    /// <summary>Tiles of a picture of still runs, in pixels, that are drawn or left out whole.</summary>
+    const int PictureTile = 32;
 
     static (float X0, float Y0, float X1, float Y1) ScreenBox(RectF r, Matrix3x2 m)
     {
@@ -270,7 +276,15 @@ public sealed unsafe partial class Renderer
         int px1 = (int)MathF.Min(right, MathF.Ceiling(x1) + 1), py1 = (int)MathF.Min(bottom, MathF.Ceiling(y1) + 1);
         if (px1 <= px0 || py1 <= py0) return (null, 0, 0);
         int w = px1 - px0, h = py1 - py0;
-        return NewPicture(px0, py0, w, h, smooth: false) is { } pic ? (pic, w, h) : null;
+        if (NewPicture(px0, py0, w, h, smooth: false) is not { } pic) return null;
+        // Only where its looks lie is it drawn (a pixel more for their smoothed edges).
+        var parts = Coverage.Rects(w, h, PictureTile, keys.Select(k =>
+        {
+            var (a0, b0, a1, b1) = ScreenBox(meshes.BoundsOf(k.Look), k.M);
+            return (a0 - px0 - 1, b0 - py0 - 1, a1 - px0 + 1, b1 - py0 + 1);
+        }));
+        if (parts.Sum(p => (long)p.W * p.H) < (long)w * h * 9 / 10) pic.Parts = parts;
+        return (pic, w, h);
     }
 
     /// <summary>
@@ -388,7 +402,11 @@ public sealed unsafe partial class Renderer
             Rlgl.DisableColorBlend();
         }
         else Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, p.W, -p.H), new Rectangle(p.X, p.Y, p.W, p.H), Vector2.Zero, 0, Color.White);
+        // The card keeps a picture's rows from the bottom up: a part's source is counted from there.
+        if (p.Parts == null) Raylib.DrawTexturePro(tex, new Rectangle(0, 0, p.W, -p.H), new Rectangle(p.X, p.Y, p.W, p.H), Vector2.Zero, 0, Color.White);
+        else
+            foreach (var (x, y, w, h) in p.Parts)
+                Raylib.DrawTexturePro(tex, new Rectangle(x, p.H - y - h, w, -h), new Rectangle(p.X + x, p.Y + y, w, h), Vector2.Zero, 0, Color.White);
         if (opaque)
         {
             Rlgl.DrawRenderBatchActive();
