@@ -5,7 +5,8 @@ namespace HollyHouse.Window;
 public sealed partial class Renderer
 {
     /// <summary>
-    /// What a frame draws, every 30th frame, appended to the file HOLLYHOUSE_DRAWLOG names: each
+    /// What a frame draws, every 30th frame and every frame whose drawing took longer than
+    /// <see cref="SlowMs"/>, appended to the file HOLLYHOUSE_DRAWLOG names: each
     /// picture with its size, each look with how it was drawn (its triangles or its own picture),
     /// its triangles and the share of the canvas its box covers, and each text. Meant for finding
     /// what keeps a frame slow.
@@ -14,15 +15,18 @@ public sealed partial class Renderer
     {
         public static readonly string? Path = Environment.GetEnvironmentVariable("HOLLYHOUSE_DRAWLOG");
         static int frame;
+        const double SlowMs = 20;
 
-        public static void Frame(Renderer r, IReadOnlyList<StillLayers.Span> spans)
+        public static void Frame(Renderer r, IReadOnlyList<StillLayers.Span> spans, double ms)
         {
-            if (++frame % 30 != 0) return;
+            if (++frame % 30 != 0 && ms <= SlowMs) return;
             var sb = new StringBuilder();
+            sb.Append($"{ms:0.0} ms: ");
             var (cw, ch) = r.CanvasPixels;
             double canvas = (double)cw * ch;
             sb.AppendLine($"frame {frame} scene {r.meshesOf?.Name ?? "-"}: {r.MeshDrawsLastFrame} meshes, {r.TrianglesLastFrame} triangles, " +
-                          $"{spans.Count} pictures, {r.SpritesLastFrame} looks from their own pictures ({r.sprites.Count} kept, {r.sprites.Pixels} pixels)");
+                          $"{spans.Count} pictures ({r.layers.MadeLastFrame} drawn on), {r.SpritesLastFrame} looks from their own pictures " +
+                          $"({r.sprites.MadeLastFrame} drawn on, {r.sprites.Count} kept, {r.sprites.Pixels} pixels)");
             int next = 0;
             for (int i = 0; i < r.list.Count; i++)
             {

@@ -87,6 +87,7 @@ public sealed unsafe partial class Renderer
 
     public void Draw(Runtime rt)
     {
+        long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         TrianglesLastFrame = 0;
         MeshDrawsLastFrame = 0;
         if (!ReferenceEquals(meshesOf, rt.Scene))
@@ -159,7 +160,7 @@ public sealed unsafe partial class Renderer
         }
         Raylib.EndScissorMode();
         sprites.End();
-        if (DrawLog.Path != null) DrawLog.Frame(this, spans);
+        if (DrawLog.Path != null) DrawLog.Frame(this, spans, System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
         // The drawing surface for pictures is the largest of them: it goes once none has been made for a while.
         if (scratchFbo != 0 && ++framesSinceMade > StillLayers.KeepFrames) FreeScratch();
     }
@@ -458,8 +459,9 @@ public sealed unsafe partial class Renderer
     {
         var item = list[i];
         var k = item.Key;
-        // The pointer's glow is drawn over the look's own shapes.
-        if (k.Bright || current == null) return null;
+        // The pointer's glow is drawn over the look's own shapes; a look just come is on its way
+        // into the picture of its run, and a picture of its own would be made for nothing.
+        if (k.Bright || current == null || layers.IsNew(i)) return null;
         int texts = 0;
         float textPixels = 0;
         if (item.Texts > 0)

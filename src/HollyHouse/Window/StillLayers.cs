@@ -68,11 +68,11 @@ public sealed class StillLayers
 
     readonly IMaker maker;
 
-    readonly List<(object? Owner, DrawKey Key, int Still)> items = new();
+    readonly List<(object? Owner, DrawKey Key, int Still, bool New)> items = new();
     Dictionary<object, Track> tracks = new(ReferenceEqualityComparer.Instance), lastTracks = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>How long a look has stood still, and how often it set off again lately.</summary>
-    readonly record struct Track(DrawKey Key, int Still, int Starts, int LastStart);
+    readonly record struct Track(DrawKey Key, int Still, int Starts, int LastStart, bool Moved = false);
 
     /// <summary>Frames a look that keeps setting off again (a web swaying, with a moment's rest at each end) must stand still before it counts as still.</summary>
     public const int RestlessStillFrames = 45;
@@ -107,20 +107,26 @@ public sealed class StillLayers
         else if (t.Key == key) now = t with { Still = t.Still + 1 };
         else if (t.Still > 0)
             // It stood and sets off again: a second time soon after the first makes it restless.
-            now = new Track(key, 0, frame - t.LastStart < RestlessWithin ? t.Starts + 1 : 1, frame);
-        else now = t with { Key = key };
+            now = new Track(key, 0, frame - t.LastStart < RestlessWithin ? t.Starts + 1 : 1, frame, true);
+        else now = t with { Key = key, Moved = true };
         tracks[owner] = now;
         // A restless look counts as still only after a long rest; one moved once (the house
         // sliding to the next view) as soon as it stops.
         int still = now.Starts >= 2 && now.Still < RestlessStillFrames ? 0 : now.Still;
-        items.Add((owner, key, still));
+        items.Add((owner, key, still, !now.Moved && now.Still < StillFrames + SteadyFrames));
         return items.Count - 1;
     }
+
+    /// <summary>
+    /// Whether item <paramref name="index"/> of the frame is a look that came lately and has not
+    /// moved since: it is on its way into a picture (a new view's looks, the first frames of a scene).
+    /// </summary>
+    public bool IsNew(int index) => items[index].New;
 
     /// <summary>Something drawn in between that never goes into a picture (a text); its index in the list.</summary>
     public int Break()
     {
-        items.Add((null, default, 0));
+        items.Add((null, default, 0, false));
         return items.Count - 1;
     }
 

@@ -100,6 +100,27 @@ public class StillLayersTests
     }
 
     [Fact]
+    public void A_look_just_come_is_new_until_it_could_be_in_a_picture_and_one_that_has_moved_is_not()
+    {
+        var f = new Fixture();
+        f.Frame("A b");
+        // Both just came; from the next frame b has moved.
+        Assert.True(f.Layers.IsNew(0));
+        Assert.True(f.Layers.IsNew(1));
+        for (int n = 2; n <= StillLayers.StillFrames + StillLayers.SteadyFrames; n++)
+        {
+            f.Frame("A b");
+            Assert.True(f.Layers.IsNew(0), $"frame {n}");
+            Assert.False(f.Layers.IsNew(1), $"frame {n}");
+        }
+        f.Frame("A B");
+        Assert.False(f.Layers.IsNew(0));
+        // Standing still again does not make it new.
+        f.Frames(20, "A B");
+        Assert.False(f.Layers.IsNew(1));
+    }
+
+    [Fact]
     public void A_run_with_few_triangles_is_drawn_as_it_is()
     {
         var f = new Fixture();
