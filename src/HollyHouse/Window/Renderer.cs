@@ -197,6 +197,12 @@ public sealed unsafe partial class Renderer
             if (look.VertexCount > 0 && Shows(look.Bounds, m, CullMargin) && Shows(meshes.BoundsOf(look), m, EdgeMargin))
             {
                 var key = new DrawKey(look, m, alpha, tint, bright);
+                // A backdrop over the whole canvas hides all drawn before it (the loading card over the title).
+                if (Hides(key))
+                {
+                    list.Clear();
+                    layers.Restart();
+                }
                 layers.Look(o, key);
                 at = list.Count;
                 list.Add(new Item(key, null));
@@ -209,6 +215,40 @@ public sealed unsafe partial class Renderer
         }
         if (o.GetComponent<UiText>() is { } ut && ut.text.Length > 0 && Shows(ut.Box, m, CullMargin)) AddText(UiTextCall(ut, m, alpha, tint));
         foreach (var c in o.Children) Collect(rt, c, m, alpha, tint, bright);
+    }
+
+    /// <summary>Whether a look drawn so hides the whole canvas: an opaque backdrop, unturned and unfaded, over all of it.</summary>
+    bool Hides(DrawKey k)
+    {
+        if (k.Alpha < 0.999f || k.Tint.A < 255 || k.M.M12 != 0 || k.M.M21 != 0) return false;
+        var (x0, y0, x1, y1) = ScreenBox(meshes.BoundsOf(k.Look), k.M);
+        var (cw, ch) = CanvasPixels;
+        if (x0 > Offset.X + 0.5f || y0 > Offset.Y + 0.5f || x1 < Offset.X + cw - 0.5f || y1 < Offset.Y + ch - 0.5f) return false;
+        if (!backdrops.TryGetValue(k.Look, out var b)) backdrops[k.Look] = b = IsBackdrop(k.Look.Triangles, meshes.BoundsOf(k.Look));
+        return b;
+    }
+
+    readonly Dictionary<Look, bool> backdrops = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Whether a look's first two triangles are an opaque rectangle over the whole box of its triangles.</summary>
+    public static bool IsBackdrop(ReadOnlySpan<Vertex> triangles, RectF box)
+    {
+        if (triangles.Length < 6 || box.W <= 0 || box.H <= 0) return false;
+        const float Near = 0.01f;
+        // Each vertex at a corner of the box (bit 0: the right side, bit 1: the bottom), opaque.
+        Span<int> masks = stackalloc int[2];
+        for (int i = 0; i < 6; i++)
+        {
+            var v = triangles[i];
+            bool left = MathF.Abs(v.P.X - box.X) < Near, right = MathF.Abs(v.P.X - (box.X + box.W)) < Near;
+            bool top = MathF.Abs(v.P.Y - box.Y) < Near, bottom = MathF.Abs(v.P.Y - (box.Y + box.H)) < Near;
+            if (!(left || right) || !(top || bottom) || v.C.A != 255) return false;
+            masks[i / 3] |= 1 << ((right ? 1 : 0) + (bottom ? 2 : 0));
+        }
+        // Two halves: three corners each, sharing a diagonal, all four corners between them.
+        int shared = masks[0] & masks[1];
+        return System.Numerics.BitOperations.PopCount((uint)masks[0]) == 3 && System.Numerics.BitOperations.PopCount((uint)masks[1]) == 3
+               && (masks[0] | masks[1]) == 0b1111 && (shared == 0b1001 || shared == 0b0110);
     }
 
     void AddText(TextCall t)

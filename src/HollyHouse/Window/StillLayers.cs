@@ -123,6 +123,9 @@ public sealed class StillLayers
     /// </summary>
     public bool IsNew(int index) => items[index].New;
 
+    /// <summary>Forgets the looks told so far this frame: what comes next hides them all (a backdrop over the whole canvas).</summary>
+    public void Restart() => items.Clear();
+
     /// <summary>Something drawn in between that never goes into a picture (a text); its index in the list.</summary>
     public int Break()
     {
