@@ -90,7 +90,51 @@ public sealed unsafe partial class Renderer
         long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
         TrianglesLastFrame = 0;
         MeshDrawsLastFrame = 0;
-        if (!ReferenceEquals(meshesOf, rt.Scene))
+        if (!ReferenceEquals(meshesOf, rt.Scene)) SceneChanged(rt);
+        held = -1;
+        var spans = PlanFrame(rt);
+        PicturesLastFrame = spans.Count;
+        PictureLooksLastFrame = spans.Sum(s => s.Count);
+        var (cw, ch) = CanvasPixels;
+        DrawPlanned(spans, cw, ch);
+        if (DrawLog.Path != null) DrawLog.Frame(this, spans, System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
+        // The drawing surface for pictures is the largest of them: it goes once none has been made for a while.
+        if (scratchFbo != 0 && ++framesSinceMade > StillLayers.KeepFrames) FreeScratch();
+    }
+
+    // ---- a new scene held back ----
+    // The first frames of a new scene have no pictures yet: every look of its view would be drawn
+    // from its triangles for a dozen frames, each of them long. In real-time play the window
+    // keeps showing the last frame instead for a few frames (the loading card stays a moment
+    // longer), while the pictures of the new view are made at a larger share a frame.
+
+    /// <summary>Frames a new scene may be held back, at most.</summary>
+    public const int HoldFrames = 10;
+    /// <summary>Frames the new scene has been held back (−1: not held).</summary>
+    int held = -1;
+
+    /// <summary>
+    /// Real-time play, before drawing a frame: true while a new scene is held back, its pictures
+    /// being made (at most <see cref="HoldFrames"/> frames), and then this frame is not to be drawn
+    /// or shown; false once it can be drawn from them.
+    /// </summary>
+    public bool HoldsNewScene(Runtime rt)
+    {
+        if (Direct) return false;
+        if (!ReferenceEquals(meshesOf, rt.Scene)) SceneChanged(rt);
+        if (held < 0 || held >= HoldFrames) return false;
+        layers.Eager = true;
+        var (cw, ch) = CanvasPixels;
+        layers.MakeBudget = Math.Max(1, cw * ch / 2);
+        try { PlanFrame(rt); }
+        finally { layers.Eager = false; }
+        if (layers.PendingLastFrame == 0) { held = -1; return false; }
+        held++;
+        return true;
+    }
+
+    void SceneChanged(Runtime rt)
+    {
         {
             // A new scene: the old one's looks are gone; this one's were sent ahead or go when first drawn.
             var keep = new HashSet<Look>(ReferenceEqualityComparer.Instance);
@@ -104,6 +148,15 @@ public sealed unsafe partial class Renderer
             sprites.Clear();
             spriteBoxes.Clear();
         }
+        held = 0;
+    }
+
+    float laidScale;
+    Vector2 laidOffset;
+
+    /// <summary>The frame's drawing as a list, and the runs of it drawn from pictures (those due are made now, within the budget).</summary>
+    IReadOnlyList<StillLayers.Span> PlanFrame(Runtime rt)
+    {
         current = rt;
         var view = Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateTranslation(Offset);
         var (cw, ch) = CanvasPixels;
@@ -114,20 +167,23 @@ public sealed unsafe partial class Renderer
         sprites.MaxPixels = (long)cw * ch;
         layers.KeepPixels = 6L * cw * ch - sprites.Pixels;
         // A sixth of the canvas a frame: a whole new view is drawn into its pictures over a tenth of a second.
-        layers.MakeBudget = Math.Max(1, cw * ch / 6);
+        if (!layers.Eager) layers.MakeBudget = Math.Max(1, cw * ch / 6);
         sprites.MakeBudget = Math.Max(1, cw * ch / 8);
         sprites.Begin();
         // The frame's drawing as a list first, so the runs that stand still can go from their pictures.
         list.Clear();
         spritesDrawn.Clear();
-        layers.Begin();
+        layers.Begin(relaid: Scale != laidScale || Offset != laidOffset);
+        (laidScale, laidOffset) = (Scale, Offset);
         if (rt.Scene != null)
             foreach (var r in rt.Scene.Roots) Collect(rt, r, view, 1f, Rgba.White, false);
         foreach (var r in rt.Persistent.Roots) Collect(rt, r, view, 1f, Rgba.White, false);
-        var spans = Direct ? (IReadOnlyList<StillLayers.Span>)Array.Empty<StillLayers.Span>() : layers.Plan();
-        PicturesLastFrame = spans.Count;
-        PictureLooksLastFrame = spans.Sum(s => s.Count);
+        return Direct ? Array.Empty<StillLayers.Span>() : layers.Plan();
+    }
 
+    /// <summary>Draws the frame's list: its runs from their pictures, the rest from their triangles or their own pictures.</summary>
+    void DrawPlanned(IReadOnlyList<StillLayers.Span> spans, int cw, int ch)
+    {
         Raylib.ClearBackground(new Color(16, 26, 48, 255));
         // A picture at the bottom of the drawing that covers the whole canvas is the canvas: laid
         // down as it is, it is the same as over the black canvas, and the canvas needs no fill.
@@ -160,9 +216,6 @@ public sealed unsafe partial class Renderer
         }
         Raylib.EndScissorMode();
         sprites.End();
-        if (DrawLog.Path != null) DrawLog.Frame(this, spans, System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
-        // The drawing surface for pictures is the largest of them: it goes once none has been made for a while.
-        if (scratchFbo != 0 && ++framesSinceMade > StillLayers.KeepFrames) FreeScratch();
     }
 
 

@@ -90,10 +90,25 @@ public sealed class StillLayers
     public long PicturePixels => pictures.Sum(p => p.Pixels);
     /// <summary>Pictures drawn on (begun, carried on or finished) in the last <see cref="Plan"/>.</summary>
     public int MadeLastFrame { get; private set; }
+    /// <summary>Runs of the last <see cref="Plan"/> that wait for their pictures (drawn as they are meanwhile).</summary>
+    public int PendingLastFrame { get; private set; }
 
-    /// <summary>Starts a frame's list.</summary>
-    public void Begin()
+    /// <summary>
+    /// A new scene held back until its pictures are made: a look that has not moved counts as still
+    /// from its first frame, and a run as steady, so the pictures are begun at once.
+    /// </summary>
+    public bool Eager { get; set; }
+
+    bool relaid;
+
+    /// <summary>
+    /// Starts a frame's list; <paramref name="relaid"/>: the window's layout changed since the last
+    /// frame (it was resized, a banner came or went), so every look is placed anew on screen, but
+    /// none of them has moved.
+    /// </summary>
+    public void Begin(bool relaid = false)
     {
+        this.relaid = relaid;
         items.Clear();
         (tracks, lastTracks) = (lastTracks, tracks);
         tracks.Clear();
@@ -105,6 +120,7 @@ public sealed class StillLayers
         Track now;
         if (!lastTracks.TryGetValue(owner, out var t)) now = new Track(key, 0, 0, int.MinValue / 2);
         else if (t.Key == key) now = t with { Still = t.Still + 1 };
+        else if (relaid) now = t with { Key = key, Still = t.Still + 1 };
         else if (t.Still > 0)
             // It stood and sets off again: a second time soon after the first makes it restless.
             now = new Track(key, 0, frame - t.LastStart < RestlessWithin ? t.Starts + 1 : 1, frame, true);
@@ -113,6 +129,7 @@ public sealed class StillLayers
         // A restless look counts as still only after a long rest; one moved once (the house
         // sliding to the next view) as soon as it stops.
         int still = now.Starts >= 2 && now.Still < RestlessStillFrames ? 0 : now.Still;
+        if (Eager && !now.Moved) still = Math.Max(still, StillFrames);
         items.Add((owner, key, still, !now.Moved && now.Still < StillFrames + SteadyFrames));
         return items.Count - 1;
     }
@@ -139,6 +156,7 @@ public sealed class StillLayers
         frame++;
         spans.Clear();
         MadeLastFrame = 0;
+        PendingLastFrame = 0;
         (ages, lastAges) = (lastAges, ages);
         ages.Clear();
         long budget = MakeBudget;
@@ -170,7 +188,7 @@ public sealed class StillLayers
         var pic = Find(hash, start, count);
         if (pic == null)
         {
-            if (age < SteadyFrames || (MadeLastFrame > 0 && budget <= 0)) return;
+            if ((age < SteadyFrames && !Eager) || (MadeLastFrame > 0 && budget <= 0)) { PendingLastFrame++; return; }
             var keys = new DrawKey[count];
             for (int k = 0; k < count; k++) keys[k] = items[start + k].Key;
             pic = new Picture(keys, hash);
@@ -183,13 +201,13 @@ public sealed class StillLayers
         if (pic.Failed) return;
         if (!pic.Ready)
         {
-            if (MadeLastFrame > 0 && budget <= 0) return;
+            if (MadeLastFrame > 0 && budget <= 0) { PendingLastFrame++; return; }
             int rows = (int)Math.Clamp(budget / Math.Max(1, pic.W), 1, pic.H - pic.RowsDone);
             maker.Draw(pic.Handle!, pic.Keys, pic.RowsDone, pic.RowsDone + rows);
             pic.RowsDone += rows;
             budget -= (long)rows * pic.W;
             MadeLastFrame++;
-            if (!pic.Ready) return;
+            if (!pic.Ready) { PendingLastFrame++; return; }
         }
         spans.Add(new Span(start, count, pic));
     }

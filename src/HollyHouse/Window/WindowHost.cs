@@ -231,6 +231,12 @@ public sealed class WindowHost : IDisposable
         scenesDrawn = rt.ScenesLoaded;
         adverts.UpdateStrips();
         renderer.Layout(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // The new scene's first pictures are being made: the last frame stays up meanwhile.
+        if (RestAfterHandOver && screenshot == null && renderer.HoldsNewScene(rt))
+        {
+            Raylib.PollInputEvents();
+            return;
+        }
         Raylib.BeginDrawing();
         renderer.Draw(rt);
         adverts.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetMousePosition());

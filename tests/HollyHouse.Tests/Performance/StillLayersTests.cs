@@ -39,6 +39,8 @@ public class StillLayersTests
             public void Release(object handle) => f.Released.Add((string)handle);
         }
 
+        public object OwnerOf(string name) => owners.TryGetValue(name, out var o) ? o : owners[name] = new object();
+
         public Look LookOf(string name, int triangles = 300)
         {
             if (!looks.TryGetValue(name, out var l))
@@ -118,6 +120,46 @@ public class StillLayersTests
         // Standing still again does not make it new.
         f.Frames(20, "A B");
         Assert.False(f.Layers.IsNew(1));
+    }
+
+    [Fact]
+    public void When_the_window_is_laid_out_anew_the_looks_have_not_moved_and_their_runs_get_new_pictures_as_soon_as_they_are_steady()
+    {
+        var f = new Fixture();
+        Assert.Equal("[AB]", f.Frames(20, "A B"));
+        // Everything shifts on screen at once: not a move, but the old pictures are of the old places.
+        f.Layers.Begin(relaid: true);
+        var shifted = Matrix3x2.CreateTranslation(0, 40);
+        f.Layers.Look(f.OwnerOf("A"), new DrawKey(f.LookOf("A"), shifted, 1f, Rgba.White, false));
+        f.Layers.Look(f.OwnerOf("B"), new DrawKey(f.LookOf("B"), shifted, 1f, Rgba.White, false));
+        Assert.Empty(f.Layers.Plan());
+        Assert.False(f.Layers.IsNew(0));
+        for (int i = 0; i < StillLayers.SteadyFrames; i++)
+        {
+            f.Layers.Begin();
+            f.Layers.Look(f.OwnerOf("A"), new DrawKey(f.LookOf("A"), shifted, 1f, Rgba.White, false));
+            f.Layers.Look(f.OwnerOf("B"), new DrawKey(f.LookOf("B"), shifted, 1f, Rgba.White, false));
+            f.Layers.Plan();
+        }
+        Assert.Equal(new[] { "AB", "AB" }, f.Made);
+    }
+
+    [Fact]
+    public void A_new_scene_held_back_has_its_pictures_begun_at_once_and_tells_how_many_runs_still_wait()
+    {
+        var f = new Fixture { Rows = 100 };
+        f.Layers.MakeBudget = 1000;
+        f.Layers.Eager = true;
+        // Pictures of 1,000 pixels, 1,000 a frame. The look that moves is one of the still ones on
+        // its first frame (it has not moved yet) and is left out from its second.
+        Assert.Equal("[A]", f.Frame("A | B C | d"));
+        Assert.Equal(2, f.Layers.PendingLastFrame);
+        Assert.Equal("[A] [BC]", f.Frame("A | B C | d"));
+        Assert.Equal(0, f.Layers.PendingLastFrame);
+        Assert.Equal(new[] { "A", "BC" }, f.Made);
+        // Held no longer, the pictures serve as they are.
+        f.Layers.Eager = false;
+        Assert.Equal("[A] [BC]", f.Frames(5, "A | B C | d"));
     }
 
     [Fact]
