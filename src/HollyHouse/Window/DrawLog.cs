@@ -45,7 +45,8 @@ public sealed partial class Renderer
                 double w = Math.Max(0, Math.Min(a1, r.Offset.X + cw) - Math.Max(a0, r.Offset.X));
                 double h = Math.Max(0, Math.Min(b1, r.Offset.Y + ch) - Math.Max(b0, r.Offset.Y));
                 sb.AppendLine($"  {(r.spritesDrawn.Contains(i) ? "sprite" : "triangles")} {item.Key.Look.Name}: {item.Key.Look.VertexCount / 3} triangles, " +
-                              $"{100 * w * h / canvas:0.0}% of the canvas, alpha {item.Key.Alpha:0.00}");
+                              $"{100 * w * h / canvas:0.0}% of the canvas, at {item.Key.M.M31:0.#},{item.Key.M.M32:0.#}, alpha {item.Key.Alpha:0.00}" +
+                              (r.layers.IsNew(i) ? ", new" : ""));
             }
             File.AppendAllText(Path!, sb.ToString());
         }
