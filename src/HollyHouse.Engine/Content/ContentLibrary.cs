@@ -39,6 +39,12 @@ public sealed class ContentLibrary
             problems.ThrowIfAny("content");
         }
         Looks = new LookLibrary(dir, Texts.Has, lookCacheDir);
+        SceneCacheDir = lookCacheDir;
+        contentHash = new Lazy<string?>(() =>
+        {
+            try { return ScenePack.ContentHash(dir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        });
         Sounds = made?.GetAwaiter().GetResult() ?? new EmptySoundLibrary();
     }
 
@@ -66,8 +72,42 @@ public sealed class ContentLibrary
             ? Directory.GetFiles(Path.Combine(Dir, "scenes"), "*.yaml").Select(p => Path.GetFileNameWithoutExtension(p)!).OrderBy(n => n, StringComparer.Ordinal)
             : Enumerable.Empty<string>();
 
-    /// <summary>Builds a scene from its file, validating everything; throws with every problem found.</summary>
-    public Scene BuildScene(string name, Runtime runtime) => new SceneBuilder(this, runtime, name).Build();
+    /// <summary>
+    /// Where scenes are kept packed between runs (<see cref="ScenePack"/>), beside the looks; null:
+    /// every scene is built from its YAML.
+    /// </summary>
+    public string? SceneCacheDir { get; set; }
+
+    readonly Lazy<string?> contentHash;
+    int scenesFromPack, scenesFromYaml;
+
+    /// <summary>Scenes read from their packs, and scenes built from their YAML, so far.</summary>
+    public int ScenesFromPack => scenesFromPack;
+    public int ScenesFromYaml => scenesFromYaml;
+
+    /// <summary>
+    /// Builds a scene: read from its pack when one fits this content and this build, else from its
+    /// file, validating everything (it throws with every problem found), and packed for next time.
+    /// </summary>
+    public Scene BuildScene(string name, Runtime runtime)
+    {
+        var dir = SceneCacheDir;
+        string? key = null;
+        if (dir != null && HasScene(name) && contentHash.Value is { } hash)
+        {
+            key = ScenePack.KeyOf(hash, runtime);
+            if (ScenePack.Read(dir, key, name, this, runtime) is { } packed)
+            {
+                Interlocked.Increment(ref scenesFromPack);
+                return packed;
+            }
+        }
+        var builder = new SceneBuilder(this, runtime, name);
+        var scene = builder.Build();
+        Interlocked.Increment(ref scenesFromYaml);
+        if (dir != null && key != null) ScenePack.Write(dir, key, scene, builder, GeneratedClips);
+        return scene;
+    }
 
     /// <summary>Drops the tessellated looks that neither scene uses.</summary>
     public int ReleaseUnused(Scene scene, Scene persistent)

@@ -345,7 +345,7 @@ internal sealed partial class SceneBuilder
             // The record makes its lists at their sizes; the scene gives every element of them.
             int made = (f.GetValue(c) as Array)?.Length ?? 0;
             if (made > 0 && arr.Length != made) { Report(v, $"{c.GetType().Name}.{f.Name} holds {made} sprites; {arr.Length} are given"); continue; }
-            f.SetValue(c, arr);
+            Set(c, f, arr);
         }
     }
 }

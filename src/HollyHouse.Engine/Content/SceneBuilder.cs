@@ -501,6 +501,24 @@ internal sealed partial class SceneBuilder
         return (candidates[0].c, candidates[0].f!);
     }
 
+    // ---- what the build did, for a pack of the scene ----
+
+    /// <summary>A field of a component the build filled: its value, and for a sound list or a written value the text it came from.</summary>
+    internal readonly record struct FieldSet(Component Component, FieldInfo Field, object? Value, string? Source);
+
+    /// <summary>Every field the build filled, in order (a later fill of a field wins, as it did here).</summary>
+    internal List<FieldSet> FieldSets { get; } = new();
+    /// <summary>The sound lists the scene asked the sound library to make first.</summary>
+    internal string[] Preferred { get; private set; } = Array.Empty<string>();
+    /// <summary>Component types that handlers and events named and that only the objects surviving scenes hold.</summary>
+    internal List<string> FromPersistent { get; } = new();
+
+    void Set(Component c, FieldInfo f, object? value, string? source = null)
+    {
+        f.SetValue(c, value);
+        FieldSets.Add(new FieldSet(c, f, value, source));
+    }
+
     void FillSlots()
     {
         var groups = new Dictionary<(Component, FieldInfo), Dictionary<int, (SceneObject, YamlNode)>>();
@@ -528,7 +546,7 @@ internal sealed partial class SceneBuilder
                 if (singles.TryGetValue((c, f), out var prevNode)) { Report(node, $"slot {f.Name} is filled twice (first at {Where(prevNode)})"); continue; }
                 singles[(c, f)] = node;
                 var value = ValueFor(o, f.FieldType, node);
-                if (value != null) f.SetValue(c, value);
+                if (value != null) Set(c, f, value);
             }
         }
         foreach (var ((c, f), map) in groups)
@@ -541,7 +559,7 @@ internal sealed partial class SceneBuilder
             var arr = Array.CreateInstance(elemType, len);
             foreach (var (i, (o, node)) in map)
                 if (ValueFor(o, elemType, node) is { } v) arr.SetValue(v, i);
-            f.SetValue(c, arr);
+            Set(c, f, arr);
         }
         // What the code needs and nothing fills.
         IndexComponents();
@@ -563,7 +581,7 @@ internal sealed partial class SceneBuilder
                         if (strict) problems.Add(mainFile.Name, controllerNode, line);
                     }
                     if (map.Count == 0 && f.GetValue(c) == null)
-                        f.SetValue(c, Array.CreateInstance(f.FieldType.GetElementType()!, ga.Max + 1));
+                        Set(c, f, Array.CreateInstance(f.FieldType.GetElementType()!, ga.Max + 1));
                 }
                 else if (slot is { Optional: false } && !singles.ContainsKey((c, f)))
                     problems.Add(mainFile.Name, controllerNode, $"{c.GetType().Name}.{f.Name} is needed and nothing fills it");
@@ -606,9 +624,10 @@ internal sealed partial class SceneBuilder
                 var list = file.Str(v, "a sound list");
                 if (list == null) continue;
                 if (!lib.Sounds.HasList(list)) { Report(v, $"unknown sound list '{list}'"); continue; }
-                f.SetValue(c, lib.Sounds.GetList(list).ToArray());
+                Set(c, f, lib.Sounds.GetList(list).ToArray(), list);
             }
-        lib.Sounds.Prefer(soundSpecs.SelectMany(s => YamlFile.Entries(s.Node)).Select(e => (e.Value as YamlScalarNode)?.Value ?? "").Where(s => s.Length > 0));
+        Preferred = soundSpecs.SelectMany(s => YamlFile.Entries(s.Node)).Select(e => (e.Value as YamlScalarNode)?.Value ?? "").Where(s => s.Length > 0).ToArray();
+        lib.Sounds.Prefer(Preferred);
     }
 
     void FillValues()
@@ -619,7 +638,7 @@ internal sealed partial class SceneBuilder
                 var f = PublicField(c, field);
                 var s = file.Str(v, field);
                 if (f == null || s == null) { Report(fn, $"{c.GetType().Name} has no field '{field}'"); continue; }
-                try { f.SetValue(c, Convert.ChangeType(s, f.FieldType, System.Globalization.CultureInfo.InvariantCulture)); }
+                try { Set(c, f, Convert.ChangeType(s, f.FieldType, System.Globalization.CultureInfo.InvariantCulture), s); }
                 catch (Exception) { Report(v, $"'{s}' is not a value for {c.GetType().Name}.{field} ({f.FieldType.Name})"); }
             }
     }
@@ -632,7 +651,11 @@ internal sealed partial class SceneBuilder
         if (!rt.ComponentTypes.TryGetValue(typeName, out t)) return false;
         sceneTypes ??= scene.AllComponents().Select(c => c.GetType()).ToHashSet();
         persistentTypes ??= rt.Persistent.AllComponents().Select(c => c.GetType()).ToHashSet();
-        return sceneTypes.Contains(t) || persistentTypes.Contains(t) || t.GetCustomAttribute<GlobalComponentAttribute>() != null;
+        if (sceneTypes.Contains(t) || t.GetCustomAttribute<GlobalComponentAttribute>() != null) return true;
+        if (!persistentTypes.Contains(t)) return false;
+        // Found only among the objects that survive scenes: a scene read back from its pack checks it is still there.
+        if (!FromPersistent.Contains(typeName)) FromPersistent.Add(typeName);
+        return true;
     }
 
     void CheckTargets()

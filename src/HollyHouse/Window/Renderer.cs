@@ -9,7 +9,7 @@ namespace HollyHouse.Window;
 /// Draws the design canvas at the window's scale: looks go out as coloured triangles transformed
 /// on the way (so they stay sharp at any size), texts through the language's font.
 /// </summary>
-public sealed unsafe class Renderer
+public sealed unsafe partial class Renderer
 {
     public const float CanvasW = 1500, CanvasH = 2000;
 
@@ -22,12 +22,14 @@ public sealed unsafe class Renderer
     {
         this.fonts = fonts;
         layers = new StillLayers(new Maker(this));
+        sprites = new MovingSprites(new SpriteMaker(this));
     }
 
     /// <summary>Frees the meshes and pictures on the graphics card.</summary>
     public void Unload()
     {
         layers.Clear();
+        sprites.Clear();
         FreeScratch();
         meshes.Dispose();
     }
@@ -142,15 +144,26 @@ public sealed unsafe class Renderer
             meshesOf = rt.Scene;
             layers.Clear();
             nearAge = NearEvery;
+            sprites.Clear();
+            spriteBoxes.Clear();
         }
         KeepNear(rt);
+        current = rt;
         var view = Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateTranslation(Offset);
         var (cw, ch) = CanvasPixels;
-        layers.KeepPixels = 3L * cw * ch;
+        // Pictures of still runs and of moving looks share one cap of pixels; the moving looks'
+        // take at most two canvases of it. A view whose lights blink keeps two pictures of its
+        // walls, with and without them, besides those of its other runs.
+        sprites.KeepPixels = 2L * cw * ch;
+        sprites.MaxPixels = (long)cw * ch;
+        layers.KeepPixels = 6L * cw * ch - sprites.Pixels;
         // A sixth of the canvas a frame: a whole new view is drawn into its pictures over a tenth of a second.
         layers.MakeBudget = Math.Max(1, cw * ch / 6);
+        sprites.MakeBudget = Math.Max(1, cw * ch / 8);
+        sprites.Begin();
         // The frame's drawing as a list first, so the runs that stand still can go from their pictures.
         list.Clear();
+        spritesDrawn.Clear();
         layers.Begin();
         if (rt.Scene != null)
             foreach (var r in rt.Scene.Roots) Collect(rt, r, view, 1f, Rgba.White, false);
@@ -180,22 +193,35 @@ public sealed unsafe class Renderer
             }
             var item = list[i];
             if (item.Text is { } t) DrawBlock(t);
+            else if (!NoSprites && Sprite(i) is { } sprite)
+            {
+                DrawSprite(sprite, item.Key);
+                spritesDrawn.Add(i);
+                // Its texts are in its picture.
+                if (sprite.Request.Texts != 0) i += item.Texts;
+            }
             else DrawTriangles(item.Key.Look, item.Key.M, item.Key.Alpha, item.Key.Tint, item.Key.Bright);
         }
         Raylib.EndScissorMode();
+        sprites.End();
+        if (DrawLog.Path != null) DrawLog.Frame(this, spans);
         // The drawing surface for pictures is the largest of them: it goes once none has been made for a while.
         if (scratchFbo != 0 && ++framesSinceMade > StillLayers.KeepFrames) FreeScratch();
     }
 
+
     /// <summary>Draws every look from its triangles, none from a picture (HOLLYHOUSE_DRAW=direct: to compare the two).</summary>
     static readonly bool Direct = Environment.GetEnvironmentVariable("HOLLYHOUSE_DRAW") == "direct";
+    /// <summary>Draws still runs from pictures but every moving look from its triangles (HOLLYHOUSE_DRAW=still: to weigh the pictures of moving looks).</summary>
+    static readonly bool NoSprites = Direct || Environment.GetEnvironmentVariable("HOLLYHOUSE_DRAW") == "still";
 
     // ---- the frame's list ----
 
     readonly record struct TextCall(string S, float X, float Y, float Width, float? Height, float Size, TextAlign Align, bool Bold,
                                     Rgba Colour, float Alpha, Matrix3x2 M, bool AnchorIsAlignPoint, float Spacing);
 
-    readonly record struct Item(DrawKey Key, TextCall? Text);
+    /// <summary>A look (with the number of its own texts that follow it in the list) or a text.</summary>
+    readonly record struct Item(DrawKey Key, TextCall? Text, int Texts = 0);
 
     readonly List<Item> list = new();
 
@@ -209,15 +235,21 @@ public sealed unsafe class Renderer
         var m = o.LocalMatrix * parent;
         if (o.Look is { } look)
         {
-            // The house is one wide panel of views: only what lies on the canvas is drawn.
-            if (look.VertexCount > 0 && Shows(look.Bounds, m, CullMargin))
+            // The house is one wide panel of views: only what lies on the canvas is drawn. The
+            // triangles' own box decides (a look's bounds are its shapes' and can reach further).
+            int at = -1;
+            if (look.VertexCount > 0 && Shows(look.Bounds, m, CullMargin) && Shows(meshes.BoundsOf(look), m, EdgeMargin))
             {
                 var key = new DrawKey(look, m, alpha, tint, bright);
                 layers.Look(o, key);
+                at = list.Count;
                 list.Add(new Item(key, null));
             }
             if (look.Texts.Count > 0 && Shows(look.Bounds, m, CullMargin))
+            {
                 foreach (var t in look.Texts) AddText(LookText(rt, t, m, alpha, tint));
+                if (at >= 0) list[at] = list[at] with { Texts = look.Texts.Count };
+            }
         }
         if (o.GetComponent<UiText>() is { } ut && ut.text.Length > 0 && Shows(ut.Box, m, CullMargin)) AddText(UiTextCall(ut, m, alpha, tint));
         foreach (var c in o.Children) Collect(rt, c, m, alpha, tint, bright);
@@ -283,17 +315,31 @@ public sealed unsafe class Renderer
         int px1 = (int)MathF.Min(right, MathF.Ceiling(x1) + 1), py1 = (int)MathF.Min(bottom, MathF.Ceiling(y1) + 1);
         if (px1 <= px0 || py1 <= py0) return (null, 0, 0);
         int w = px1 - px0, h = py1 - py0;
-        var pic = new BakedPicture { X = px0, Y = py0, W = w, H = h };
+        return NewPicture(px0, py0, w, h, smooth: false) is { } pic ? (pic, w, h) : null;
+    }
+
+    /// <summary>
+    /// A picture of <paramref name="w"/> × <paramref name="h"/> pixels to draw into; a smooth one
+    /// is sampled between its pixels (it is drawn turned and scaled), the others pixel for pixel.
+    /// </summary>
+    static BakedPicture? NewPicture(int x, int y, int w, int h, bool smooth)
+    {
+        var pic = new BakedPicture { X = x, Y = y, W = w, H = h };
         pic.Tex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
         pic.Fbo = Rlgl.LoadFramebuffer();
         if (pic.Tex == 0 || pic.Fbo == 0) { Free(pic); return null; }
         Rlgl.FramebufferAttach(pic.Fbo, pic.Tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(pic.Fbo)) { Free(pic); return null; }
-        return (pic, w, h);
+        if (smooth)
+        {
+            Rlgl.TextureParameters(pic.Tex, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+            Rlgl.TextureParameters(pic.Tex, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        }
+        return pic;
     }
 
     /// <summary>Draws a band of a picture's rows: at twice the size, then halved into the picture.</summary>
-    void DrawPictureRows(BakedPicture pic, IReadOnlyList<DrawKey> keys, int from, int to)
+    void DrawPictureRows(BakedPicture pic, IReadOnlyList<DrawKey> keys, int from, int to, IReadOnlyList<TextCall>? texts = null)
     {
         int w = pic.W, h = to - from;
         if (!Scratch(2 * w, 2 * h)) return;
@@ -314,6 +360,11 @@ public sealed unsafe class Renderer
             var (_, b0, _, b1) = ScreenBox(meshes.BoundsOf(k.Look), k.M);
             if (b1 < bandTop - 1 || b0 > bandBottom + 1) continue;
             meshes.Draw(k.Look, k.M * toBand, k.Tint, k.Alpha, false);
+        }
+        if (texts != null)
+        {
+            foreach (var t in texts) DrawBlock(t with { M = t.M * toBand });
+            Rlgl.DrawRenderBatchActive();
         }
         Raylib.EndBlendMode();
         Rlgl.DisableScissorTest();
@@ -392,6 +443,120 @@ public sealed unsafe class Renderer
     }
 
 
+    // ---- pictures of moving looks ----
+    // A look that moves and costs more as triangles than as a quad is drawn from a picture of
+    // the look alone (with its own texts), made the same smooth way as the pictures of still runs
+    // and kept premultiplied by its alpha; the quad takes the object's transform, alpha and tint.
+
+    readonly MovingSprites sprites;
+    Runtime? current;
+    /// <summary>The box a look's picture covers, in its units: its triangles' and its texts' as laid out (by look and texts).</summary>
+    readonly Dictionary<(Look, int), RectF> spriteBoxes = new();
+    readonly List<int> spritesDrawn = new();
+
+    /// <summary>Looks drawn from pictures of their own in the last frame, and the pictures kept.</summary>
+    public int SpritesLastFrame => spritesDrawn.Count;
+    public int SpriteCount => sprites.Count;
+
+    sealed class SpriteMaker : MovingSprites.IMaker
+    {
+        readonly Renderer r;
+        public SpriteMaker(Renderer r) => this.r = r;
+        public object? Begin(MovingSprites.Request request, int w, int h) => NewPicture(0, 0, w, h, smooth: true);
+        public void Draw(object handle, MovingSprites.Sprite sprite, int from, int to) => r.DrawSpriteRows((BakedPicture)handle, sprite, from, to);
+        public void Release(object handle) => Free((BakedPicture)handle);
+    }
+
+    /// <summary>The units of a look placed so its picture's corner is at pixel (0, 0), at the picture's scale.</summary>
+    static Matrix3x2 SpriteMatrix(MovingSprites.Sprite s) =>
+        Matrix3x2.CreateTranslation(-s.Origin.X, -s.Origin.Y) * Matrix3x2.CreateScale(s.Request.Scale);
+
+    void DrawSpriteRows(BakedPicture pic, MovingSprites.Sprite s, int from, int to)
+    {
+        var m = SpriteMatrix(s);
+        var look = s.Request.Look;
+        var texts = s.Request.Texts != 0 && current != null
+            ? look.Texts.Select(t => LookText(current, t, m, 1f, Rgba.White)).ToList() : null;
+        DrawPictureRows(pic, new[] { new DrawKey(look, m, 1f, Rgba.White, false) }, from, to, texts);
+    }
+
+    /// <summary>The picture to draw item <paramref name="i"/> of the frame's list from, if it is worth one and it is made.</summary>
+    MovingSprites.Sprite? Sprite(int i)
+    {
+        var item = list[i];
+        var k = item.Key;
+        // The pointer's glow is drawn over the look's own shapes.
+        if (k.Bright || current == null) return null;
+        int texts = 0;
+        float textPixels = 0;
+        if (item.Texts > 0)
+        {
+            var h = new HashCode();
+            for (int j = i + 1; j <= i + item.Texts; j++)
+            {
+                var t = list[j].Text!.Value;
+                h.Add(t.S); h.Add(t.Bold); h.Add(fonts.Current(t.Bold).Texture.Id);
+                float px = t.Size * ScaleOf(t.M);
+                textPixels += t.S.Length * 0.6f * px * px * 1.22f;
+            }
+            texts = h.ToHashCode() | 1;
+        }
+        if (!spriteBoxes.TryGetValue((k.Look, texts), out var box))
+            spriteBoxes[(k.Look, texts)] = box = SpriteBox(i);
+        var (x0, y0, x1, y1) = ScreenBox(box, k.M);
+        var (cw, ch) = CanvasPixels;
+        float w = MathF.Min(x1, Offset.X + cw) - MathF.Max(x0, Offset.X), hh = MathF.Min(y1, Offset.Y + ch) - MathF.Max(y0, Offset.Y);
+        if (!MovingSprites.WorthIt(k.Look.VertexCount / 3, textPixels, MathF.Max(0, w) * MathF.Max(0, hh))) return null;
+        float drawn = MathF.Max(new Vector2(k.M.M11, k.M.M12).Length(), new Vector2(k.M.M21, k.M.M22).Length());
+        if (drawn <= 0) return null;
+        return sprites.Get(k.Look, texts, box, drawn);
+    }
+
+    /// <summary>A look's triangles' box with its texts' boxes as they are laid out, in its units.</summary>
+    RectF SpriteBox(int i)
+    {
+        var item = list[i];
+        var box = meshes.BoundsOf(item.Key.Look);
+        if (!Matrix3x2.Invert(item.Key.M, out var toLocal)) return box;
+        for (int j = i + 1; j <= i + item.Texts; j++)
+        {
+            var t = list[j].Text!.Value;
+            foreach (var (_, x, y, w) in Layout(t))
+            {
+                // Generous above and below the line for accents and descenders.
+                var r = new RectF(x - t.Size * 0.15f, y - t.Size * 0.3f, w + t.Size * 0.3f, t.Size * 1.7f);
+                var (a0, b0, a1, b1) = ScreenBox(r, t.M * toLocal);
+                box = box.Union(new RectF(a0, b0, a1 - a0, b1 - b0));
+            }
+        }
+        return box;
+    }
+
+    void DrawSprite(MovingSprites.Sprite s, DrawKey k)
+    {
+        var pic = (BakedPicture)s.Handle!;
+        var (ox, oy) = s.Origin;
+        float w = s.W / s.Request.Scale, h = s.H / s.Request.Scale;
+        var p0 = Vector2.Transform(new Vector2(ox, oy), k.M);
+        var p1 = Vector2.Transform(new Vector2(ox, oy + h), k.M);
+        var p2 = Vector2.Transform(new Vector2(ox + w, oy + h), k.M);
+        var p3 = Vector2.Transform(new Vector2(ox + w, oy), k.M);
+        // The picture is premultiplied: the tint and the alpha scale all four channels.
+        float a = Math.Clamp(k.Tint.A / 255f * k.Alpha, 0, 1);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.SetTexture(pic.Tex);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub((byte)(k.Tint.R * a), (byte)(k.Tint.G * a), (byte)(k.Tint.B * a), (byte)(255 * a));
+        // The card keeps a picture's rows from the bottom up: its top row is at the top of the texture.
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndBlendMode();
+    }
+
     (int W, int H) CanvasPixels => ((int)MathF.Round(CanvasW * Scale), (int)MathF.Round(CanvasH * Scale));
 
     /// <summary>Draws a look with its texts under a transform from its units to pixels (overlays outside the scene).</summary>
@@ -406,6 +571,8 @@ public sealed unsafe class Renderer
         DrawBlock(new TextCall(s, box.X, box.Y, box.W, box.H, size, align, bold, colour, alpha, m, false, 0));
 
     const float CullMargin = 200;
+    /// <summary>Design units around a look's triangles that may still show (the smoothing of their edges).</summary>
+    const float EdgeMargin = 4;
 
     /// <summary>
     /// Whether a local rectangle, placed by the matrix, reaches the canvas on screen, give or take
@@ -455,26 +622,38 @@ public sealed unsafe class Renderer
     void DrawBlock(string s, float x, float y, float width, float? height, float size, TextAlign align, bool bold,
                    Rgba colour, float alpha, Matrix3x2 m, bool anchorIsAlignPoint, float spacing)
     {
+        var t = new TextCall(s, x, y, width, height, size, align, bold, colour, alpha, m, anchorIsAlignPoint, spacing);
         var font = fonts.Current(bold);
         float px = size * ScaleOf(m);
-        if (px < 2) return;
         float sp = spacing * ScaleOf(m) + px * 0.02f;
-        var lines = Wrap(font, s, width * ScaleOf(m), px, sp);
-        float lineH = size * 1.22f;
-        float total = lines.Count * lineH - (lineH - size);
-        float top = height is { } h ? y + (h - total) / 2 : y;
         var c = new Color(colour.R, colour.G, colour.B, (byte)(colour.A * alpha));
         float angle = AngleOf(m);
+        foreach (var (line, lx, ly, _) in Layout(t))
+            Raylib.DrawTextPro(font, line, Vector2.Transform(new Vector2(lx, ly), m), Vector2.Zero, angle, px, sp, c);
+    }
+
+    /// <summary>A text's lines as they are drawn: each with its top left corner and width, in local units.</summary>
+    List<(string Line, float X, float Y, float W)> Layout(TextCall t)
+    {
+        var result = new List<(string, float, float, float)>();
+        var font = fonts.Current(t.Bold);
+        float px = t.Size * ScaleOf(t.M);
+        if (px < 2) return result;
+        float sp = t.Spacing * ScaleOf(t.M) + px * 0.02f;
+        var lines = Wrap(font, t.S, t.Width * ScaleOf(t.M), px, sp);
+        float lineH = t.Size * 1.22f;
+        float total = lines.Count * lineH - (lineH - t.Size);
+        float top = t.Height is { } h ? t.Y + (h - total) / 2 : t.Y;
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            float w = Raylib.MeasureTextEx(font, line, px, sp).X / ScaleOf(m);
-            float lx = anchorIsAlignPoint
-                ? align switch { TextAlign.Center => x - w / 2, TextAlign.Right => x - w, _ => x }
-                : align switch { TextAlign.Center => x + (width - w) / 2, TextAlign.Right => x + width - w, _ => x };
-            var p = Vector2.Transform(new Vector2(lx, top + i * lineH), m);
-            Raylib.DrawTextPro(font, line, p, Vector2.Zero, angle, px, sp, c);
+            float w = Raylib.MeasureTextEx(font, line, px, sp).X / ScaleOf(t.M);
+            float lx = t.AnchorIsAlignPoint
+                ? t.Align switch { TextAlign.Center => t.X - w / 2, TextAlign.Right => t.X - w, _ => t.X }
+                : t.Align switch { TextAlign.Center => t.X + (t.Width - w) / 2, TextAlign.Right => t.X + t.Width - w, _ => t.X };
+            result.Add((line, lx, top + i * lineH, w));
         }
+        return result;
     }
 
     static List<string> Wrap(Font font, string s, float maxPx, float px, float sp)

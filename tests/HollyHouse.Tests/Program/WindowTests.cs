@@ -37,16 +37,23 @@ public class WindowTests
         finally { Raylib.UnloadImage(img); }
     }
 
-    /// <summary>The title at 21 seconds as the player gets it: its still runs drawn from pictures.</summary>
-    static Color[] Title(bool direct)
+    /// <summary>
+    /// A frame as the player gets it, at the end of a script, and (with <paramref name="log"/>)
+    /// what the renderer said it drew; <paramref name="mode"/> "direct" draws every look from its triangles.
+    /// </summary>
+    static Color[] Shot(string lines, string[] args, string? mode, out string log)
     {
-        var png = Path.Combine(Path.GetTempPath(), "hh-title-" + Guid.NewGuid().ToString("N") + ".png");
+        var png = Path.Combine(Path.GetTempPath(), "hh-shot-" + Guid.NewGuid().ToString("N") + ".png");
         var script = Path.Combine(Path.GetTempPath(), "hh-shot-" + Guid.NewGuid().ToString("N") + ".txt");
-        File.WriteAllText(script, $"wait 21\nscreenshot {png}\n");
+        var drawLog = Path.Combine(Path.GetTempPath(), "hh-drawlog-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(script, lines.Replace("; ", "\n") + $"\nscreenshot {png}\n");
         var save = Path.Combine(Path.GetTempPath(), "hh-save-" + Guid.NewGuid().ToString("N"));
-        var env = direct ? new Dictionary<string, string> { ["HOLLYHOUSE_DRAW"] = "direct" } : new();
-        var (code, _, err) = ProgramTests.RunWith(env, "/usr/bin/xvfb-run", "--script", script, "--save-dir", save);
+        var env = new Dictionary<string, string> { ["HOLLYHOUSE_DRAWLOG"] = drawLog };
+        if (mode != null) env["HOLLYHOUSE_DRAW"] = mode;
+        var (code, _, err) = ProgramTests.RunWith(env, "/usr/bin/xvfb-run", new[] { "--script", script, "--save-dir", save }.Concat(args).ToArray());
         Assert.True(code == 0, err);
+        log = File.Exists(drawLog) ? File.ReadAllText(drawLog) : "";
+        File.Delete(drawLog);
         var img = Raylib.LoadImage(png);
         try
         {
@@ -61,12 +68,22 @@ public class WindowTests
         finally { Raylib.UnloadImage(img); File.Delete(png); }
     }
 
-    [Fact]
-    public void Still_runs_drawn_from_pictures_look_as_they_do_drawn_shape_by_shape()
+    [Theory]
+    // The title: snow falling, the wreath swaying, the fir lights blinking, the present wiggling.
+    [InlineData("wait 21", "", "title.wreath")]
+    // The settings card over the first view, whose webs sway behind it.
+    [InlineData("enter GameScene; wait 2; tap PushButton_TutorialBallon01; wait 15; call PushButton_UISetting; wait 2", "", "sound.close")]
+    // The first ending after its reveal: the children bob, the sleigh crosses the sky.
+    [InlineData("wait 10", "--scene End1Scene", "ends.child.1")]
+    public void Pictures_of_still_runs_and_of_moving_looks_look_as_they_do_drawn_shape_by_shape(string lines, string args, string aSprite)
     {
         if (!HaveXvfb) return;
-        var pictures = Title(direct: false);
-        var shapes = Title(direct: true);
+        var extra = args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var pictures = Shot(lines, extra, null, out var log);
+        var shapes = Shot(lines, extra, "direct", out _);
+        // The moving look is drawn from its own picture, the still ones from theirs.
+        Assert.Contains($"sprite {aSprite}:", log);
+        Assert.Contains("picture of", log);
         Assert.Equal(shapes.Length, pictures.Length);
         long sum = 0;
         int far = 0;
@@ -77,7 +94,8 @@ public class WindowTests
             if (d > 96) far++;
         }
         // Only the smoothing of edges may differ (a picture's edges are smoothed even where the
-        // window gets no multisampling); a picture upside down, out of place, in the wrong order
+        // window gets no multisampling, and a moving look's picture is sampled between its
+        // pixels); a picture upside down, out of place, in the wrong order, at the wrong scale
         // or darkened at its soft edges shows over whole areas.
         double mean = (double)sum / shapes.Length, share = (double)far / shapes.Length;
         Assert.True(mean < 5, $"the two differ by {mean:0.00} on average");
