@@ -49,13 +49,40 @@ public sealed class TestContent : IDisposable
     }
 }
 
+/// <summary>
+/// One folder of scene packs for the whole test run, as a player's cache folder is for every start:
+/// the shipped scenes are built from their YAML once, and read from their packs by the other tests.
+/// It goes when the run ends.
+/// </summary>
+public static class TestPacks
+{
+    static readonly Lazy<string> Folder = new(() =>
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"hh-test-packs-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        };
+        return dir;
+    });
+
+    public static string Dir => Folder.Value;
+
+    /// <summary>Gives a runtime the run's pack folder unless it has a cache folder of its own.</summary>
+    public static Runtime Share(Runtime rt)
+    {
+        rt.Content.SceneCacheDir ??= Dir;
+        return rt;
+    }
+}
+
 /// <summary>The real game over the real content folder, silent and with its own save folder.</summary>
 public sealed class RealGame : IDisposable
 {
     public RealGame(string? language = "en", string? lookCache = null)
     {
         SaveDir = Path.Combine(Path.GetTempPath(), "hh-save-" + Guid.NewGuid().ToString("N"));
-        Runtime = GameBoot.Create(new BootOptions { SaveDir = SaveDir, SystemLanguage = language, Audio = Audio, LookCacheDir = lookCache });
+        Runtime = TestPacks.Share(GameBoot.Create(new BootOptions { SaveDir = SaveDir, SystemLanguage = language, Audio = Audio, LookCacheDir = lookCache }));
     }
 
     public string SaveDir { get; }

@@ -40,11 +40,8 @@ public sealed class ContentLibrary
         }
         Looks = new LookLibrary(dir, Texts.Has, lookCacheDir);
         SceneCacheDir = lookCacheDir;
-        contentHash = new Lazy<string?>(() =>
-        {
-            try { return ScenePack.ContentHash(dir); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        });
+        // The content's hash names the scene packs; with a cache it is taken while the game boots.
+        if (lookCacheDir != null) Hashing();
         Sounds = made?.GetAwaiter().GetResult() ?? new EmptySoundLibrary();
     }
 
@@ -78,8 +75,22 @@ public sealed class ContentLibrary
     /// </summary>
     public string? SceneCacheDir { get; set; }
 
-    readonly Lazy<string?> contentHash;
+    Task<string?>? contentHash;
     int scenesFromPack, scenesFromYaml;
+
+    /// <summary>The taking of the hash of the content's YAML (null when it cannot be read): once, on a worker thread.</summary>
+    Task<string?> Hashing()
+    {
+        if (contentHash is { } started) return started;
+        var made = new Task<string?>(() =>
+        {
+            try { return ScenePack.ContentHash(Dir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        });
+        var won = Interlocked.CompareExchange(ref contentHash, made, null) ?? made;
+        if (won == made) made.Start();
+        return won;
+    }
 
     /// <summary>Scenes read from their packs, and scenes built from their YAML, so far.</summary>
     public int ScenesFromPack => scenesFromPack;
@@ -93,7 +104,7 @@ public sealed class ContentLibrary
     {
         var dir = SceneCacheDir;
         string? key = null;
-        if (dir != null && HasScene(name) && contentHash.Value is { } hash)
+        if (dir != null && HasScene(name) && Hashing().GetAwaiter().GetResult() is { } hash)
         {
             key = ScenePack.KeyOf(hash, runtime);
             if (ScenePack.Read(dir, key, name, this, runtime) is { } packed)

@@ -51,7 +51,7 @@ public sealed class EndsGame : IDisposable
     public EndsGame(string language = "en")
     {
         SaveDir = Path.Combine(Path.GetTempPath(), "hh-save-" + Guid.NewGuid().ToString("N"));
-        Runtime = GameBoot.Create(new BootOptions { ContentDir = Content.Value, SaveDir = SaveDir, SystemLanguage = language, Audio = Audio, Silent = true });
+        Runtime = TestPacks.Share(GameBoot.Create(new BootOptions { ContentDir = Content.Value, SaveDir = SaveDir, SystemLanguage = language, Audio = Audio, Silent = true }));
         Runtime.Platform.Launcher = url => true; // never a real browser
         Ads.Lockstep = true;
     }

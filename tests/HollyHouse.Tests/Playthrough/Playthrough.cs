@@ -96,7 +96,7 @@ public sealed class Playthrough : IDisposable
     void Launch()
     {
         audio = new RecordingAudio();
-        rt = GameBoot.Create(new BootOptions { SaveDir = SaveDir, SystemLanguage = "en", Audio = audio, Silent = true });
+        rt = TestPacks.Share(GameBoot.Create(new BootOptions { SaveDir = SaveDir, SystemLanguage = "en", Audio = audio, Silent = true }));
         driver = new ScriptDriver(rt, audio);
         // As under --script: nobody watches an advert, it closes itself when its countdown is over.
         if (rt.Service<AdService>() is { } ads)
