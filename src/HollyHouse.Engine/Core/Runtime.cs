@@ -102,7 +102,15 @@ public sealed class Runtime
     {
         if (!BuildAhead && !HandOverWhenBuilt) return;
         if (ahead.ContainsKey(name) || !Content.HasScene(name)) return;
-        ahead[name] = Task.Run(() => Build(name));
+        ahead[name] = Task.Run(() =>
+        {
+            var scene = Build(name);
+            // The new scene is all young objects: the first collection after it moves every one
+            // of them on, and that pause would fall on the frame that hands the scene over. It is
+            // taken here instead, while the current scene plays out.
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+            return scene;
+        });
     }
 
     /// <summary>
@@ -279,6 +287,13 @@ public sealed class Runtime
     /// <summary>The lists the frame loop walks, made once per scene: objects are never created or destroyed by code.</summary>
     sealed class SceneCache
     {
+        // Whether a component type has an Update of its own: asked once per type, not once per
+        // component (a scene has thousands, and the question is asked on the hand-over frame).
+        static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Updating = new();
+
+        static bool HasUpdate(Type t) =>
+            Updating.GetOrAdd(t, static t => t.GetMethod(nameof(Component.Update))!.DeclaringType != typeof(Component));
+
         public List<Component> Updaters = new();
         public List<Animation> Animations = new();
         public List<MusicPlayer> Music = new();
@@ -288,7 +303,7 @@ public sealed class Runtime
         public void Refresh(Scene s, Scene persistent)
         {
             var all = persistent.AllComponents().Concat(s.AllComponents()).ToList();
-            Updaters = all.Where(c => c.GetType().GetMethod(nameof(Component.Update))!.DeclaringType != typeof(Component)).ToList();
+            Updaters = all.Where(c => HasUpdate(c.GetType())).ToList();
             Animations = all.OfType<Animation>().ToList();
             Music = all.OfType<MusicPlayer>().ToList();
         }

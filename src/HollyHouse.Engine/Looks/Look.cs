@@ -30,6 +30,7 @@ public sealed class Look
 {
     readonly Vertex[]? held;
     readonly Func<Vertex[]>? load;
+    readonly ReadInto? readInto;
     readonly WeakReference<Vertex[]?> lastRead = new(null);
 
     public Look(string name, Vertex[] triangles, IReadOnlyList<LookText> texts, RectF bounds)
@@ -41,11 +42,18 @@ public sealed class Look
         Bounds = bounds;
     }
 
-    /// <summary>A look whose <paramref name="vertexCount"/> vertices <paramref name="load"/> reads when they are asked for.</summary>
-    public Look(string name, int vertexCount, Func<Vertex[]> load, IReadOnlyList<LookText> texts, RectF bounds)
+    /// <summary>Reads a look's vertices into a block of exactly their count; false when they cannot be read whole and unspoilt.</summary>
+    public delegate bool ReadInto(Span<Vertex> into);
+
+    /// <summary>
+    /// A look whose <paramref name="vertexCount"/> vertices <paramref name="load"/> reads when they
+    /// are asked for; <paramref name="readInto"/>, when given, reads them into a caller's block instead.
+    /// </summary>
+    public Look(string name, int vertexCount, Func<Vertex[]> load, IReadOnlyList<LookText> texts, RectF bounds, ReadInto? readInto = null)
     {
         Name = name;
         this.load = load;
+        this.readInto = readInto;
         VertexCount = vertexCount;
         Texts = texts;
         Bounds = bounds;
@@ -64,6 +72,24 @@ public sealed class Look
             lastRead.SetTarget(v);
             return v;
         }
+    }
+
+    /// <summary>
+    /// Copies the triangles into a block of <see cref="VertexCount"/> vertices. A look read from the
+    /// cache reads them straight into it, so sending a look to the graphics card leaves no array
+    /// behind for the collector. False, and the block cleared (it draws nothing), when they could
+    /// be had neither from the cache nor made again.
+    /// </summary>
+    public bool CopyTriangles(Span<Vertex> into)
+    {
+        if (into.Length != VertexCount) throw new ArgumentException($"look {Name} has {VertexCount} vertices, not {into.Length}", nameof(into));
+        if (held != null) { held.CopyTo(into); return true; }
+        if (lastRead.TryGetTarget(out var v) && v != null && v.Length == into.Length) { v.CopyTo(into); return true; }
+        if (readInto != null && readInto(into)) return true;
+        var made = Triangles;
+        if (made.Length == into.Length) { made.CopyTo(into); return true; }
+        into.Clear();
+        return false;
     }
 
     /// <summary>How many vertices <see cref="Triangles"/> has, known without reading them.</summary>

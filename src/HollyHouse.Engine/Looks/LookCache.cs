@@ -104,7 +104,7 @@ public sealed class LookCache
                 if (RandomAccess.Read(h, bytes, e.Offset) != e.HeadLength) return null;
             if (Checksum(bytes) != e.HeadSum) return null;
             var (texts, bounds) = DecodeHead(bytes);
-            return new Look(name, e.Vertices, () => ReadVertices(e) ?? remake(), texts, bounds);
+            return new Look(name, e.Vertices, () => ReadVertices(e) ?? remake(), texts, bounds, into => ReadVerticesInto(e, into));
         }
         catch (Exception x) when (x is IOException or UnauthorizedAccessException or EndOfStreamException or FormatException or ArgumentException)
         {
@@ -115,17 +115,24 @@ public sealed class LookCache
     /// <summary>A look's vertices from the file; null when they cannot be read whole and unspoilt.</summary>
     Vertex[]? ReadVertices(Entry e)
     {
+        var tris = new Vertex[e.Vertices];
+        return ReadVerticesInto(e, tris) ? tris : null;
+    }
+
+    /// <summary>A look's vertices from the file into a block of their count; false when they cannot be read whole and unspoilt.</summary>
+    bool ReadVerticesInto(Entry e, Span<Vertex> into)
+    {
+        if (into.Length != e.Vertices) return false;
         try
         {
-            var tris = new Vertex[e.Vertices];
-            var raw = MemoryMarshal.AsBytes(tris.AsSpan());
+            var raw = MemoryMarshal.AsBytes(into);
             using (var h = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read))
-                if (RandomAccess.Read(h, raw, e.Offset + e.HeadLength) != raw.Length) return null;
-            return Checksum(raw) == e.VertexSum ? tris : null;
+                if (RandomAccess.Read(h, raw, e.Offset + e.HeadLength) != raw.Length) return false;
+            return Checksum(raw) == e.VertexSum;
         }
         catch (Exception x) when (x is IOException or UnauthorizedAccessException)
         {
-            return null;
+            return false;
         }
     }
 

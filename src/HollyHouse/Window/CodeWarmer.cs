@@ -13,12 +13,34 @@ static class CodeWarmer
 {
     static int started;
 
-    /// <summary>Starts the compiling once per process; returns at once.</summary>
-    public static void Start(params Assembly[] assemblies)
+    /// <summary>
+    /// Starts the compiling once per process; returns at once. The tables of the game's own types
+    /// (<paramref name="tablesOf"/>: the slides between views, the panel's places, the puzzles'
+    /// combinations) are made then too, instead of on the frame where the game scene first starts.
+    /// </summary>
+    public static void Start(Assembly? tablesOf, params Assembly[] assemblies)
     {
         if (Interlocked.Exchange(ref started, 1) == 1) return;
-        var thread = new Thread(() => Warm(assemblies)) { IsBackground = true, Priority = ThreadPriority.Lowest, Name = "code warmer" };
+        var thread = new Thread(() => { Tables(tablesOf); Warm(assemblies); }) { IsBackground = true, Priority = ThreadPriority.Lowest, Name = "code warmer" };
         thread.Start();
+    }
+
+    static Type[] TypesOf(Assembly asm)
+    {
+        try { return asm.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t != null).ToArray()!; }
+    }
+
+    static void Tables(Assembly? asm)
+    {
+        if (asm == null) return;
+        foreach (var t in TypesOf(asm))
+        {
+            if (t.ContainsGenericParameters) continue;
+            // A table that cannot be made fails where the game first uses it, as it would have anyway.
+            try { RuntimeHelpers.RunClassConstructor(t.TypeHandle); }
+            catch (TypeInitializationException) { }
+        }
     }
 
     /// <summary>How many methods were compiled, once done.</summary>
@@ -30,10 +52,7 @@ static class CodeWarmer
         const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         foreach (var asm in assemblies)
         {
-            Type[] types;
-            try { types = asm.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
-            foreach (var t in types)
+            foreach (var t in TypesOf(asm))
             {
                 if (t.ContainsGenericParameters) continue;
                 foreach (var m in t.GetMethods(all).Cast<MethodBase>().Concat(t.GetConstructors(all)))

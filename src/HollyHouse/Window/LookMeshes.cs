@@ -7,16 +7,20 @@ namespace HollyHouse.Window;
 
 /// <summary>
 /// The looks of the scene as meshes on the graphics card: each look's triangles are sent once and
-/// then drawn with one call under the object's transform, tint and alpha.
+/// then drawn with one call under the object's transform, tint and alpha. Which looks are kept
+/// there is the <see cref="MeshResidency{T}"/>'s business: those drawn or near the canvas.
 /// </summary>
 public sealed unsafe class LookMeshes : IDisposable
 {
-    readonly Dictionary<Look, Mesh> meshes = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<Look, RectF> bounds = new(ReferenceEqualityComparer.Instance);
+    readonly MeshResidency<(Mesh Mesh, RectF Bounds)> meshes;
     Material material;
     bool materialLoaded;
+    Vertex[] staging = Array.Empty<Vertex>();
+
+    public LookMeshes() => meshes = new(Send, m => Raylib.UnloadMesh(m.Mesh));
 
     public int Count => meshes.Count;
+    public MeshResidency<(Mesh Mesh, RectF Bounds)> Residency => meshes;
 
     Material TheMaterial
     {
@@ -27,13 +31,19 @@ public sealed unsafe class LookMeshes : IDisposable
         }
     }
 
-    Mesh MeshOf(Look look)
+    Mesh MeshOf(Look look) => meshes.Get(look).Mesh;
+
+    (Mesh, RectF) Send(Look look)
     {
-        if (meshes.TryGetValue(look, out var mesh)) return mesh;
-        var tris = look.Triangles;
-        // A look that could not be read at all draws nothing (a triangle of no size).
-        if (tris.Length == 0) tris = new Vertex[3];
-        mesh = new Mesh(tris.Length, tris.Length / 3);
+        // The look's triangles come through one block kept for the purpose, so sending the looks
+        // of a scene leaves no arrays behind for the collector. A look that could not be read at
+        // all draws nothing (a triangle of no size).
+        int n = Math.Max(3, look.VertexCount);
+        if (staging.Length < n) staging = new Vertex[Math.Max(n, 2 * staging.Length)];
+        var tris = staging.AsSpan(0, n);
+        if (look.VertexCount == 0) tris.Clear();
+        else look.CopyTriangles(tris);
+        var mesh = new Mesh(tris.Length, tris.Length / 3);
         mesh.AllocVertices();
         mesh.AllocColors();
         var v = mesh.VerticesAs<Vector3>();
@@ -54,9 +64,7 @@ public sealed unsafe class LookMeshes : IDisposable
         Raylib.MemFree(mesh.Colors);
         mesh.Vertices = null;
         mesh.Colors = null;
-        meshes[look] = mesh;
-        bounds[look] = new RectF(x0, y0, x1 - x0, y1 - y0);
-        return mesh;
+        return (mesh, new RectF(x0, y0, x1 - x0, y1 - y0));
     }
 
     /// <summary>Draws a look placed by a 2D transform into screen pixels.</summary>
@@ -87,8 +95,7 @@ public sealed unsafe class LookMeshes : IDisposable
     public RectF BoundsOf(Look look)
     {
         if (look.VertexCount == 0) return default;
-        MeshOf(look);
-        return bounds[look];
+        return meshes.Get(look).Bounds;
     }
 
     /// <summary>Sends a look's mesh to the card now, if it is not there yet.</summary>
@@ -98,18 +105,13 @@ public sealed unsafe class LookMeshes : IDisposable
     }
 
     /// <summary>Frees the meshes of looks not in the set (a new scene keeps what it shares with the old and what was sent ahead for it).</summary>
-    public void Retain(IReadOnlySet<Look> keep)
-    {
-        foreach (var (look, mesh) in meshes.ToList())
-            if (!keep.Contains(look)) { Raylib.UnloadMesh(mesh); meshes.Remove(look); bounds.Remove(look); }
-    }
+    public void Retain(IReadOnlySet<Look> keep) => meshes.Retain(keep);
 
     /// <summary>Frees every mesh (a new scene brings its own looks).</summary>
     public void Clear()
     {
-        foreach (var mesh in meshes.Values) Raylib.UnloadMesh(mesh);
         meshes.Clear();
-        bounds.Clear();
+        staging = Array.Empty<Vertex>();
     }
 
     public void Dispose()

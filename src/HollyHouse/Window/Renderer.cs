@@ -39,15 +39,15 @@ public sealed unsafe partial class Renderer
 
     /// <summary>
     /// Sends the looks a scene built ahead shows as it starts (those of its objects shown in its
-    /// content) to the card, for at most <paramref name="budgetMs"/> this frame; true once all are there.
+    /// content, on or near the canvas) to the card, for at most <paramref name="budgetMs"/> this
+    /// frame; true once all are there.
     /// </summary>
     public bool Preload(Scene next, double budgetMs)
     {
         if (!ReferenceEquals(preloadOf, next))
         {
             preloadOf = next;
-            preloading = next.AllObjects().Where(o => o.ActiveInHierarchy && o.Look != null).Select(o => o.Look!)
-                .Distinct(ReferenceEqualityComparer.Instance).Cast<Look>().ToList().GetEnumerator();
+            preloading = NearLooks(next.Roots).GetEnumerator();
         }
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         while (System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds < budgetMs)
@@ -56,6 +56,49 @@ public sealed unsafe partial class Renderer
             meshes.Upload(preloading.Current);
         }
         return false;
+    }
+
+    /// <summary>How far off the canvas a look counts as near, in design units: a whole view in every direction.</summary>
+    const float NearMargin = 2000;
+    /// <summary>Frames between two counts of the looks near the canvas (a slide moves a view in some twenty).</summary>
+    const int NearEvery = 6;
+    /// <summary>A frame's share of sending near looks to the card ahead of their showing.</summary>
+    const double SendAheadMs = 2;
+    List<Look> near = new();
+    int nearAge = NearEvery;
+
+    /// <summary>The looks of shown objects on or near the canvas, each once, in drawing order.</summary>
+    List<Look> NearLooks(IEnumerable<SceneObject> roots)
+    {
+        var seen = new HashSet<Look>(ReferenceEqualityComparer.Instance);
+        var found = new List<Look>();
+        var view = Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateTranslation(Offset);
+        void Walk(SceneObject o, Matrix3x2 parent)
+        {
+            // A faded object may fade in at any moment: only hidden ones are passed over.
+            if (!o.ActiveSelf) return;
+            var m = o.LocalMatrix * parent;
+            if (o.Look is { VertexCount: > 0 } look && Shows(look.Bounds, m, NearMargin) && seen.Add(look)) found.Add(look);
+            foreach (var c in o.Children) Walk(c, m);
+        }
+        foreach (var r in roots) Walk(r, view);
+        return found;
+    }
+
+    /// <summary>
+    /// Keeps the meshes of looks on or near the canvas on the card and sends those not there yet,
+    /// a few milliseconds' worth a frame; the meshes of looks long away from it are freed.
+    /// </summary>
+    void KeepNear(Runtime rt)
+    {
+        meshes.Residency.NextFrame();
+        if (++nearAge >= NearEvery)
+        {
+            near = NearLooks((rt.Scene?.Roots ?? Enumerable.Empty<SceneObject>()).Concat(rt.Persistent.Roots));
+            nearAge = 0;
+        }
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        meshes.Residency.Near(near, () => System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds < SendAheadMs);
     }
 
     /// <summary>Design units to pixels.</summary>
@@ -100,9 +143,11 @@ public sealed unsafe partial class Renderer
             preloading = null;
             meshesOf = rt.Scene;
             layers.Clear();
+            nearAge = NearEvery;
             sprites.Clear();
             spriteBoxes.Clear();
         }
+        KeepNear(rt);
         current = rt;
         var view = Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateTranslation(Offset);
         var (cw, ch) = CanvasPixels;

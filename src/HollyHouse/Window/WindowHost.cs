@@ -253,7 +253,7 @@ public sealed class WindowHost : IDisposable
             NativeHeap.TrimSoon();
         }
         // Once the first frame is up, the rest of the game's code is compiled behind the title.
-        CodeWarmer.Start(typeof(Game.GameManager).Assembly, typeof(Runtime).Assembly, typeof(WindowHost).Assembly);
+        CodeWarmer.Start(typeof(Game.GameManager).Assembly, typeof(Game.GameManager).Assembly, typeof(Runtime).Assembly, typeof(WindowHost).Assembly);
     }
 
     /// <summary>Runs a script in virtual time, drawing as it goes so the window shows the run.</summary>

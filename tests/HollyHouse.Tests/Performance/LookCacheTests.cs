@@ -12,6 +12,11 @@ public class LookCacheTests
     static void SameLook(Look a, Look b)
     {
         Assert.Equal(a.Name, b.Name);
+        // Copied into a block (as the window sends a look to the card), before anything has read
+        // them: straight from the file, or made again when the file's block is spoilt.
+        var block = new Vertex[b.VertexCount];
+        Assert.True(b.CopyTriangles(block), b.Name);
+        Assert.Equal(a.Triangles, block);
         Assert.Equal(a.Triangles, b.Triangles);
         Assert.Equal(a.Texts, b.Texts);
         Assert.Equal(a.Bounds, b.Bounds);
