@@ -192,6 +192,26 @@ public sealed class LookCache
         return (h ^ (ulong)data.Length) * 1099511628211UL;
     }
 
+    /// <summary>Caches of other content kept at most, the newest first: a cache is the size of all the looks.</summary>
+    public const int OthersKept = 2;
+
+    /// <summary>
+    /// Caches of other content go once they have not been written for a day, and beyond the newest
+    /// <see cref="OthersKept"/> at once. Two or three builds of the game side by side, as a developer
+    /// has them, keep their caches; a developer rebuilding all day does not pile up one a build.
+    /// </summary>
+    static void RemoveOthers(string cacheDir, string kept)
+    {
+        var others = Directory.GetFiles(cacheDir, "looks-*.bin")
+            .Where(f => !string.Equals(f, kept, StringComparison.Ordinal))
+            .Select(f => (Path: f, Written: File.GetLastWriteTimeUtc(f)))
+            .OrderByDescending(f => f.Written)
+            .ToList();
+        for (int i = 0; i < others.Count; i++)
+            if (i >= OthersKept || others[i].Written < DateTime.UtcNow.AddDays(-1))
+                try { File.Delete(others[i].Path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
     /// <summary>
     /// Writes every look of a folder as the cache of a key: a temporary file, renamed into place
     /// once whole. Caches of other keys (older content) are removed after a day. Nothing is written when a
@@ -238,11 +258,7 @@ public sealed class LookCache
                 fs.Flush(true);
             }
             File.Move(tmp, path, overwrite: true);
-            // Caches of older content go once they have not been written for a day (two builds of the
-            // game side by side, as a developer has them, would otherwise undo each other's cache).
-            foreach (var old in Directory.GetFiles(cacheDir, "looks-*.bin"))
-                if (!string.Equals(old, path, StringComparison.Ordinal) && File.GetLastWriteTimeUtc(old) < DateTime.UtcNow.AddDays(-1))
-                    try { File.Delete(old); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            RemoveOthers(cacheDir, path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

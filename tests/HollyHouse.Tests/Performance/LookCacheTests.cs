@@ -174,4 +174,26 @@ public class LookCacheTests
         }
         finally { if (Directory.Exists(cache)) Directory.Delete(cache, true); }
     }
+
+    [Fact]
+    public void Writing_a_cache_keeps_the_newest_caches_of_other_builds_and_lets_the_rest_go()
+    {
+        var cache = NewDir("look-cache");
+        try
+        {
+            Directory.CreateDirectory(cache);
+            // Other builds' caches written 1, 2, 3 and 4 hours ago, and one of two days ago.
+            var others = new[] { 1, 2, 3, 4, 48 }.Select(h =>
+            {
+                var f = LookCache.FileFor(cache, $"other{h}");
+                File.WriteAllBytes(f, new byte[16]);
+                File.SetLastWriteTimeUtc(f, DateTime.UtcNow.AddHours(-h));
+                return f;
+            }).ToArray();
+            Assert.True(LookCache.Write(cache, "mine", Array.Empty<Look>()));
+            var left = Directory.GetFiles(cache, "looks-*.bin").Select(Path.GetFileName).Order().ToArray();
+            Assert.Equal(new[] { LookCache.FileFor(cache, "mine"), others[0], others[1] }.Select(Path.GetFileName).Order(), left);
+        }
+        finally { if (Directory.Exists(cache)) Directory.Delete(cache, true); }
+    }
 }

@@ -116,6 +116,9 @@ public class ScenePackTests
         c.File_("scenes/Main/part.yaml", Part);
         c.Scene("Main", Main);
         c.Scene("Other", "scene: Other\nobjects:\n  - { id: elsewhere, look: pic.a }\n");
+        // A scene still being built: its controller's groups fall short, and it loads.
+        c.Scene("Loose", "scene: Loose\ncontroller: Packed\nstrict: false\nobjects:\n  - { id: ctrl, components: [Packed] }\n"
+                         + "  - { id: lid, field: Lid, look: pic.a }\n  - { id: first, el: \"Lights[0]\", look: pic.b }\n");
         return c;
     }
 
@@ -134,6 +137,19 @@ public class ScenePackTests
     }
 
     static string[] Packs(string dir) => Directory.Exists(dir) ? Directory.GetFiles(dir, "scene-*") : Array.Empty<string>();
+
+    [Fact]
+    public void A_scene_still_being_built_keeps_its_shortfalls_in_its_pack()
+    {
+        using var c = Fixture();
+        using var folder = new Folder();
+        var fromYaml = Build(c, null, "Loose").Scene;
+        Assert.Equal(3, fromYaml.Shortfalls.Count);
+        Build(c, folder.Path, "Loose");
+        var (rt, fromPack) = Build(c, folder.Path, "Loose");
+        Assert.Equal(1, rt.Content.ScenesFromPack);
+        SceneComparer.Same(fromYaml, fromPack);
+    }
 
     [Fact]
     public void A_scene_read_from_its_pack_is_the_scene_built_from_its_yaml()
