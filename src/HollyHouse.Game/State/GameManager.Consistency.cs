@@ -12,7 +12,13 @@ public sealed partial class GameManager
     public const int MaterialMax = 999;
 
     /// <summary>How many presents the flags say are got.</summary>
-    public int PresentsGot() => PresentFlags().Count(got => got);
+    public int PresentsGot()
+    {
+        // A plain count: the query form is compiled only when first used, and that is the start-up's frame.
+        int n = 0;
+        foreach (var got in PresentFlags()) if (got) n++;
+        return n;
+    }
 
     /// <summary>
     /// A present's flag is set at the tap and the count follows a moment later, so a save made in
