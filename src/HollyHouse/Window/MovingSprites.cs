@@ -18,8 +18,12 @@ namespace HollyHouse.Window;
 /// </remarks>
 public sealed class MovingSprites
 {
-    /// <summary>Looks of fewer triangles are drawn as they are: their picture would save little.</summary>
-    public const int MinTriangles = 100;
+    /// <summary>
+    /// Looks of fewer triangles are drawn as they are: their picture would save little, and each
+    /// switch to a picture and back costs the card a change of its drawing state (measured: the
+    /// small buttons of a close-up drew slower from pictures).
+    /// </summary>
+    public const int MinTriangles = 200;
     /// <summary>
     /// The balance of the two ways: a triangle costs the card about as much as filling this many
     /// pixels of a picture (measured under the software renderer at 4× multisampling). A look is

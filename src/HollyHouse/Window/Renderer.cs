@@ -150,10 +150,10 @@ public sealed unsafe partial class Renderer
     // The first frames of a new scene have no pictures yet: every look of its view would be drawn
     // from its triangles for a dozen frames, each of them long. In real-time play the window
     // keeps showing the last frame instead for a few frames (the loading card stays a moment
-    // longer), while the pictures of the new view are made at a larger share a frame.
+    // longer), while the pictures of the new view are made.
 
     /// <summary>Frames a new scene may be held back, at most.</summary>
-    public const int HoldFrames = 10;
+    public const int HoldFrames = 12;
     /// <summary>Frames the new scene has been held back (−1: not held).</summary>
     int held = -1;
 
@@ -167,9 +167,9 @@ public sealed unsafe partial class Renderer
         if (Direct) return false;
         if (!ReferenceEquals(meshesOf, rt.Scene)) SceneChanged(rt);
         if (held < 0 || held >= HoldFrames) return false;
+        // The pictures are made at the usual share a frame: a held frame draws nothing else, so it
+        // is short; a larger share made held frames longer than the ones they spare.
         layers.Eager = true;
-        var (cw, ch) = CanvasPixels;
-        layers.MakeBudget = Math.Max(1, cw * ch / 2);
         try { PlanFrame(rt); }
         finally { layers.Eager = false; }
         if (layers.PendingLastFrame == 0) { held = -1; return false; }
@@ -212,7 +212,7 @@ public sealed unsafe partial class Renderer
         sprites.MaxPixels = (long)cw * ch;
         layers.KeepPixels = 6L * cw * ch - sprites.Pixels;
         // A sixth of the canvas a frame: a whole new view is drawn into its pictures over a tenth of a second.
-        if (!layers.Eager) layers.MakeBudget = Math.Max(1, cw * ch / 6);
+        layers.MakeBudget = Math.Max(1, cw * ch / 6);
         sprites.MakeBudget = Math.Max(1, cw * ch / 8);
         sprites.Begin();
         // The frame's drawing as a list first, so the runs that stand still can go from their pictures.
