@@ -237,7 +237,7 @@ public sealed unsafe partial class Renderer
         // The canvas itself; the letterbox around it stays night-dark.
         if (floor == null) Raylib.DrawRectangle((int)Offset.X, (int)Offset.Y, cw, ch, Color.Black);
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginScissorMode((int)Offset.X, (int)Offset.Y, cw, ch);
+        BeginCanvasClip(cw, ch);
         int next = 0;
         for (int i = 0; i < list.Count; i++)
         {
@@ -260,7 +260,17 @@ public sealed unsafe partial class Renderer
             else DrawTriangles(item.Key.Look, item.Key.M, item.Key.Alpha, item.Key.Tint, item.Key.Bright);
         }
         Raylib.EndScissorMode();
+        canvasClip = null;
         sprites.End();
+    }
+
+    /// <summary>The canvas's box on screen while the frame's list is drawn: nothing goes into the letterbox.</summary>
+    (int X, int Y, int W, int H)? canvasClip;
+
+    void BeginCanvasClip(int cw, int ch)
+    {
+        canvasClip = ((int)Offset.X, (int)Offset.Y, cw, ch);
+        Raylib.BeginScissorMode((int)Offset.X, (int)Offset.Y, cw, ch);
     }
 
 
@@ -488,6 +498,9 @@ public sealed unsafe partial class Renderer
         Rlgl.EnableColorBlend();
         Raylib.EndTextureMode();
         framesSinceMade = 0;
+        // A picture made in the middle of the frame's drawing (a moving look's) turned the
+        // clipping off for its own band: the rest of the frame is clipped to the canvas again.
+        if (canvasClip is { } c) Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
     }
 
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;

@@ -101,4 +101,22 @@ public class WindowTests
         Assert.True(mean < 5, $"the two differ by {mean:0.00} on average");
         Assert.True(share < 0.015, $"{share:P2} of the pixels differ by more than 96");
     }
+
+    [Fact]
+    public void Halfway_through_a_slide_nothing_is_drawn_into_the_letterbox()
+    {
+        if (!HaveXvfb) return;
+        // Back from wall 3 to wall 2: the looks coming in are new, and their pictures are made in
+        // the middle of the frame's drawing.
+        var px = Shot("enter GameScene; wait 2; tap PushButton_TutorialBallon01; wait 15; tap PushButton_MoveR1W1_R; wait 1; " +
+                      "tap PushButton_MoveR1W2_R; wait 8; tap PushButton_MoveR1W3_L; wait 1; tap PushButton_MoveR1W2_L; wait 0.12",
+                      Array.Empty<string>(), null, out _);
+        const int width = 750, letterbox = 20;
+        Assert.Equal(0, px.Length % width);
+        int lit = 0;
+        for (int y = 0; y < px.Length / width; y++)
+            for (int x = 0; x < letterbox; x++)
+                if (px[y * width + x] is not { R: 16, G: 26, B: 48 }) lit++;
+        Assert.True(lit == 0, $"{lit} pixels of the letterbox's left edge are drawn on");
+    }
 }
