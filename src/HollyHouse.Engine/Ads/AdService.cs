@@ -103,8 +103,24 @@ public sealed class AdService
 
     public BannerShown? TopBanner => BannerAt(AdPosition.Top);
     public BannerShown? BottomBanner => BannerAt(AdPosition.Bottom);
-    public float TopStripHeight => TopBanner?.Height ?? 0;
-    public float BottomStripHeight => BottomBanner?.Height ?? 0;
+    /// <summary>
+    /// The strips the canvas leaves for banners: kept from a banner's request on, so the canvas
+    /// is laid out once as a scene starts and does not shrink under the player when the banner
+    /// arrives a moment later (it goes again if the banner fails to load or is destroyed).
+    /// </summary>
+    public float TopStripHeight => StripAt(AdPosition.Top);
+    public float BottomStripHeight => StripAt(AdPosition.Bottom);
+
+    float StripAt(AdPosition p)
+    {
+        if (BannerAt(p) is { } shown) return shown.Height;
+        lock (Gate)
+        {
+            for (int i = banners.Count - 1; i >= 0; i--)
+                if (banners[i].Position == p && banners[i].State == AdState.Loading) return banners[i].Size.Height;
+            return 0;
+        }
+    }
 
     BannerShown? BannerAt(AdPosition p)
     {

@@ -171,13 +171,17 @@ public class AdvertTests
     }
 
     [Fact]
-    public void The_bottom_banner_takes_a_strip_below_the_canvas_until_it_is_destroyed()
+    public void The_bottom_banner_takes_a_strip_below_the_canvas_from_its_request_until_it_is_destroyed()
     {
         using var g = new EndsGame();
         GameScene(g);
-        Assert.Equal(0f, g.Ads.BottomStripHeight);
+        var height = AdSize.GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth).Height;
+        // Still loading: its strip is kept already, so the canvas is not laid out again when it comes.
+        Assert.Null(g.Ads.BottomBanner);
+        Assert.Equal(height, g.Ads.BottomStripHeight);
         g.Frames(1);
-        Assert.Equal(AdSize.GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth).Height, g.Ads.BottomStripHeight);
+        Assert.NotNull(g.Ads.BottomBanner);
+        Assert.Equal(height, g.Ads.BottomStripHeight);
         Assert.Equal(0f, g.Ads.TopStripHeight);
         var b = g.Runtime.Scene!.FindComponent<AdMobBanner2>()!;
         b.PushButton_Banner2ON(); // read at the next start only: nothing goes now
