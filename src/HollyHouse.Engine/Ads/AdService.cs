@@ -113,12 +113,18 @@ public sealed class AdService
 
     float StripAt(AdPosition p)
     {
-        if (BannerAt(p) is { } shown) return shown.Height;
         lock (Gate)
         {
+            // The banner on screen's height, else that of the newest one still loading.
+            float loading = 0;
             for (int i = banners.Count - 1; i >= 0; i--)
-                if (banners[i].Position == p && banners[i].State == AdState.Loading) return banners[i].Size.Height;
-            return 0;
+            {
+                var b = banners[i];
+                if (b.Position != p) continue;
+                if (b.State == AdState.Loaded) return b.Size.Height;
+                if (b.State == AdState.Loading && loading == 0) loading = b.Size.Height;
+            }
+            return loading;
         }
     }
 

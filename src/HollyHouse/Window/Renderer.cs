@@ -179,20 +179,18 @@ public sealed unsafe partial class Renderer
 
     void SceneChanged(Runtime rt)
     {
-        {
-            // A new scene: the old one's looks are gone; this one's were sent ahead or go when first drawn.
-            var keep = new HashSet<Look>(ReferenceEqualityComparer.Instance);
-            foreach (var o in (rt.Scene?.AllObjects() ?? Enumerable.Empty<SceneObject>()).Concat(rt.Persistent.AllObjects()))
-                if (o.Look != null) keep.Add(o.Look);
-            meshes.Retain(keep);
-            preloadOf = null;
-            preloading = null;
-            meshesOf = rt.Scene;
-            layers.Clear();
-            nearAge = NearEvery;
-            sprites.Clear();
-            spriteBoxes.Clear();
-        }
+        // A new scene: the old one's looks are gone; this one's were sent ahead or go when first drawn.
+        var keep = new HashSet<Look>(ReferenceEqualityComparer.Instance);
+        foreach (var o in (rt.Scene?.AllObjects() ?? Enumerable.Empty<SceneObject>()).Concat(rt.Persistent.AllObjects()))
+            if (o.Look != null) keep.Add(o.Look);
+        meshes.Retain(keep);
+        preloadOf = null;
+        preloading = null;
+        meshesOf = rt.Scene;
+        layers.Clear();
+        nearAge = NearEvery;
+        sprites.Clear();
+        spriteBoxes.Clear();
         held = 0;
     }
 
