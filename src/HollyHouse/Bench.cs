@@ -92,18 +92,31 @@ static class Bench
         // are timed as the player sees them.
         if (Do("tap PushButton_TutorialBallon01") == null) driver.Wait(15f);
 
-        // Every view of the house, brought on screen as a move would leave it.
+        // Every view of the house, brought on screen at once and looked at for a moment, so it
+        // is timed as the player sees it once it has come: the frames of its coming are the
+        // arrival's figure (drawn from nothing, without the slide a move gives).
+        double arrival = 0;
         foreach (var code in HollyHouse.Game.GameManager.PanelPositions.Keys)
         {
             Do($"set RoomNo {code}");
             Do("call DisplayRoom");
-            driver.Wait(0.5f);
+            arrival = Math.Max(arrival, Longest(0.5f));
             t.Add($"view {code}", Mean(), "ms", "frame");
             if (code == HollyHouse.Game.GameManager.ROOM1WALL1) t.Add($"view {code}: looks drawn as meshes a frame", host.Renderer.MeshDrawsLastFrame, "", "");
         }
+        t.Add("longest frame, a view shown at once", arrival, "ms", "frame");
         Do($"set RoomNo {HollyHouse.Game.GameManager.ROOM1WALL1}");
         Do("call DisplayRoom");
-        driver.Wait(0.5f);
+        Longest(0.5f);
+        // A move as the player makes it: the house slides to the next view and settles there.
+        if (Do("tap PushButton_MoveR1W1_R") == null)
+        {
+            t.Add("longest frame, a move to the next view", Longest(1.5f), "ms", "frame");
+            if (Do("tap PushButton_MoveR1W2_L") == null) Longest(1.5f);
+        }
+        Do($"set RoomNo {HollyHouse.Game.GameManager.ROOM1WALL1}");
+        Do("call DisplayRoom");
+        Longest(0.5f);
         // The settings card over its veil stands for an open close-up.
         if (Do("call PushButton_UISetting") == null)
         {

@@ -61,8 +61,9 @@ public sealed class AdvertView
     public void Draw(int width, int height, Vector2 mouse)
     {
         if (ads == null) return;
-        if (ads.TopBanner is { } top) DrawBanner(top, renderer.Offset.Y - top.Height * renderer.Scale);
-        if (ads.BottomBanner is { } bottom) DrawBanner(bottom, renderer.Offset.Y + Renderer.CanvasH * renderer.Scale);
+        if (ads.TopBanner is { } top) DrawBanner("top banner", top, renderer.Offset.Y - top.Height * renderer.Scale);
+        if (ads.BottomBanner is { } bottom) DrawBanner("bottom banner", bottom, renderer.Offset.Y + Renderer.CanvasH * renderer.Scale);
+        renderer.EndOverlays();
         if (ads.Card is { } card) DrawCard(card, width, height, OverClose(mouse, width, height));
     }
 
@@ -80,17 +81,25 @@ public sealed class AdvertView
 
     string Text(string key) => rt.Localization.Text(key);
 
-    void DrawBanner(BannerShown b, float top)
+    /// <summary>A banner across the canvas's width in its strip, from a picture of it that is made again only when the banner, its texts or the layout change.</summary>
+    void DrawBanner(string slot, BannerShown b, float top)
     {
         float s = renderer.Scale;
-        var strip = Matrix3x2.CreateScale(s, s * b.Height / 140f) * Matrix3x2.CreateTranslation(renderer.Offset.X, top);
-        if (LookOf(HouseAds.BannerLook) is { } bg) renderer.DrawLook(rt, bg, strip);
         var ad = HouseAds.All[b.HouseAd % HouseAds.All.Count];
-        var m = Matrix3x2.CreateScale(s) * Matrix3x2.CreateTranslation(renderer.Offset.X, top + (b.Height - 140f) / 2 * s);
-        if (LookOf(ad.Art) is { } art) renderer.DrawLook(rt, art, Matrix3x2.CreateScale(0.24f) * Matrix3x2.CreateTranslation(110, 72) * m);
-        renderer.DrawText(Text(ad.Name), new RectF(210, 14, 1000, 64), 50, TextAlign.Left, true, Ink, m);
-        renderer.DrawText(Text(ad.Line), new RectF(210, 74, 1000, 50), 36, TextAlign.Left, false, InkSoft, m);
-        DrawBadge(new RectF(1200, 44, 190, 52), m);
+        string name = Text(ad.Name), line = Text(ad.Line);
+        int x = (int)renderer.Offset.X, y = (int)MathF.Floor(top);
+        int w = (int)MathF.Round(Renderer.CanvasW * s), h = (int)MathF.Ceiling(top + b.Height * s) - y;
+        var key = (b.HouseAd, b.Height, s, renderer.Offset, top, name, line, Text(HouseAds.BadgeText), renderer.FontStamp);
+        renderer.DrawOverlay(slot, key, x, y, w, h, place =>
+        {
+            var strip = Matrix3x2.CreateScale(s, s * b.Height / 140f) * Matrix3x2.CreateTranslation(renderer.Offset.X, top) * place;
+            if (LookOf(HouseAds.BannerLook) is { } bg) renderer.DrawLook(rt, bg, strip);
+            var m = Matrix3x2.CreateScale(s) * Matrix3x2.CreateTranslation(renderer.Offset.X, top + (b.Height - 140f) / 2 * s) * place;
+            if (LookOf(ad.Art) is { } art) renderer.DrawLook(rt, art, Matrix3x2.CreateScale(0.24f) * Matrix3x2.CreateTranslation(110, 72) * m);
+            renderer.DrawText(name, new RectF(210, 14, 1000, 64), 50, TextAlign.Left, true, Ink, m);
+            renderer.DrawText(line, new RectF(210, 74, 1000, 50), 36, TextAlign.Left, false, InkSoft, m);
+            DrawBadge(new RectF(1200, 44, 190, 52), m);
+        });
     }
 
     void DrawBadge(RectF r, Matrix3x2 m)

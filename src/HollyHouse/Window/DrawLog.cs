@@ -24,7 +24,7 @@ public sealed partial class Renderer
             sb.Append($"{ms:0.0} ms: ");
             var (cw, ch) = r.CanvasPixels;
             double canvas = (double)cw * ch;
-            sb.AppendLine($"frame {frame} scene {r.meshesOf?.Name ?? "-"}: {r.MeshDrawsLastFrame} meshes, {r.TrianglesLastFrame} triangles, " +
+            sb.AppendLine($"frame {frame} scale {r.Scale:0.####} at {r.Offset} scene {r.meshesOf?.Name ?? "-"}: {r.MeshDrawsLastFrame} meshes, {r.TrianglesLastFrame} triangles, " +
                           $"{spans.Count} pictures ({r.layers.MadeLastFrame} drawn on), {r.SpritesLastFrame} looks from their own pictures " +
                           $"({r.sprites.MadeLastFrame} drawn on, {r.sprites.Count} kept, {r.sprites.Pixels} pixels)");
             int next = 0;
@@ -46,7 +46,7 @@ public sealed partial class Renderer
                 double h = Math.Max(0, Math.Min(b1, r.Offset.Y + ch) - Math.Max(b0, r.Offset.Y));
                 sb.AppendLine($"  {(r.spritesDrawn.Contains(i) ? "sprite" : "triangles")} {item.Key.Look.Name}: {item.Key.Look.VertexCount / 3} triangles, " +
                               $"{100 * w * h / canvas:0.0}% of the canvas, at {item.Key.M.M31:0.#},{item.Key.M.M32:0.#}, alpha {item.Key.Alpha:0.00}" +
-                              (r.layers.IsNew(i) ? ", new" : ""));
+                              (r.layers.IsNew(i) ? ", new" : "") + $", still for {r.layers.StillOf(i)} frames");
             }
             File.AppendAllText(Path!, sb.ToString());
         }

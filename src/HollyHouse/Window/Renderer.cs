@@ -30,6 +30,7 @@ public sealed unsafe partial class Renderer
     {
         layers.Clear();
         sprites.Clear();
+        FreeOverlays();
         FreeScratch();
         meshes.Dispose();
     }
@@ -113,8 +114,11 @@ public sealed unsafe partial class Renderer
     /// <summary>Looks drawn from their meshes in the last frame (those drawn from pictures not counted).</summary>
     public int MeshDrawsLastFrame { get; private set; }
 
+    int windowW, windowH;
+
     public void Layout(int width, int height)
     {
+        (windowW, windowH) = (width, height);
         float totalH = CanvasH + TopStrip + BottomStrip;
         float fit = MathF.Min(width / CanvasW, height / totalH);
         // The canvas sits on whole pixels: a width in threes makes its height (4/3 of it) whole
@@ -227,13 +231,19 @@ public sealed unsafe partial class Renderer
     /// <summary>Draws the frame's list: its runs from their pictures, the rest from their triangles or their own pictures.</summary>
     void DrawPlanned(IReadOnlyList<StillLayers.Span> spans, int cw, int ch)
     {
-        Raylib.ClearBackground(new Color(16, 26, 48, 255));
         // A picture at the bottom of the drawing that covers the whole canvas is the canvas: laid
         // down as it is, it is the same as over the black canvas, and the canvas needs no fill.
         var floor = spans.Count > 0 && spans[0].Start == 0 && spans[0].Picture.Handle is BakedPicture { Parts: null } f
                     && f.X == (int)Offset.X && f.Y == (int)Offset.Y && f.W == cw && f.H == ch ? f : null;
-        // The canvas itself; the letterbox around it stays night-dark.
-        if (floor == null) Raylib.DrawRectangle((int)Offset.X, (int)Offset.Y, cw, ch, Color.Black);
+        // The letterbox around the canvas stays night-dark. Under a floor only the letterbox is
+        // filled: every pixel of the frame is then drawn anew without clearing it first, which
+        // a software renderer pays for again at every sample.
+        if (floor != null) FillLetterbox(cw, ch, Letterbox);
+        else
+        {
+            Raylib.ClearBackground(Letterbox);
+            Raylib.DrawRectangle((int)Offset.X, (int)Offset.Y, cw, ch, Color.Black);
+        }
         Rlgl.DisableBackfaceCulling();
         BeginCanvasClip(cw, ch);
         int next = 0;
@@ -260,6 +270,18 @@ public sealed unsafe partial class Renderer
         Raylib.EndScissorMode();
         canvasClip = null;
         sprites.End();
+    }
+
+    static readonly Color Letterbox = new(16, 26, 48, 255);
+
+    /// <summary>Fills the window around the canvas.</summary>
+    void FillLetterbox(int cw, int ch, Color c)
+    {
+        int x = (int)Offset.X, y = (int)Offset.Y;
+        Raylib.DrawRectangle(0, 0, windowW, y, c);
+        Raylib.DrawRectangle(0, y + ch, windowW, Math.Max(0, windowH - y - ch), c);
+        Raylib.DrawRectangle(0, y, x, ch, c);
+        Raylib.DrawRectangle(x + cw, y, Math.Max(0, windowW - x - cw), ch, c);
     }
 
     /// <summary>The canvas's box on screen while the frame's list is drawn: nothing goes into the letterbox.</summary>
@@ -457,6 +479,26 @@ public sealed unsafe partial class Renderer
     /// <summary>Draws a band of a picture's rows: at twice the size, then halved into the picture.</summary>
     void DrawPictureRows(BakedPicture pic, IReadOnlyList<DrawKey> keys, int from, int to, IReadOnlyList<TextCall>? texts = null)
     {
+        float bandTop = pic.Y + from, bandBottom = pic.Y + to;
+        DrawPictureRows(pic, from, to, toBand =>
+        {
+            foreach (var k in keys)
+            {
+                var (_, b0, _, b1) = ScreenBox(meshes.BoundsOf(k.Look), k.M);
+                if (b1 < bandTop - 1 || b0 > bandBottom + 1) continue;
+                meshes.Draw(k.Look, k.M * toBand, k.Tint, k.Alpha, false);
+            }
+            if (texts != null)
+                foreach (var t in texts) DrawBlock(t with { M = t.M * toBand });
+        });
+    }
+
+    /// <summary>
+    /// Draws a band of a picture's rows from what <paramref name="draw"/> draws, given the matrix
+    /// from the screen to the band at twice its size.
+    /// </summary>
+    void DrawPictureRows(BakedPicture pic, int from, int to, Action<Matrix3x2> draw)
+    {
         int w = pic.W, h = to - from;
         if (!Scratch(2 * w, 2 * h)) return;
         // The band at twice the size, onto clear pixels: colours go in weighted by their alpha and
@@ -469,19 +511,8 @@ public sealed unsafe partial class Renderer
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        var toBand = Matrix3x2.CreateTranslation(-pic.X, -(pic.Y + from)) * Matrix3x2.CreateScale(2);
-        float bandTop = pic.Y + from, bandBottom = pic.Y + to;
-        foreach (var k in keys)
-        {
-            var (_, b0, _, b1) = ScreenBox(meshes.BoundsOf(k.Look), k.M);
-            if (b1 < bandTop - 1 || b0 > bandBottom + 1) continue;
-            meshes.Draw(k.Look, k.M * toBand, k.Tint, k.Alpha, false);
-        }
-        if (texts != null)
-        {
-            foreach (var t in texts) DrawBlock(t with { M = t.M * toBand });
-            Rlgl.DrawRenderBatchActive();
-        }
+        draw(Matrix3x2.CreateTranslation(-pic.X, -(pic.Y + from)) * Matrix3x2.CreateScale(2));
+        Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         Rlgl.DisableScissorTest();
         Raylib.EndTextureMode();

@@ -139,6 +139,8 @@ public sealed class StillLayers
     /// moved since: it is on its way into a picture (a new view's looks, the first frames of a scene).
     /// </summary>
     public bool IsNew(int index) => items[index].New;
+    /// <summary>Frames item <paramref name="index"/> of the frame counts as having stood still (the drawing log's).</summary>
+    public int StillOf(int index) => items[index].Still;
 
     /// <summary>Forgets the looks told so far this frame: what comes next hides them all (a backdrop over the whole canvas).</summary>
     public void Restart() => items.Clear();
@@ -188,7 +190,7 @@ public sealed class StillLayers
         var pic = Find(hash, start, count);
         if (pic == null)
         {
-            if ((age < SteadyFrames && !Eager) || (MadeLastFrame > 0 && budget <= 0)) { PendingLastFrame++; return; }
+            if ((age < SteadyFrames && !Eager) || (MadeLastFrame > 0 && budget <= 0)) { PendingLastFrame++; Cover(start, count); return; }
             var keys = new DrawKey[count];
             for (int k = 0; k < count; k++) keys[k] = items[start + k].Key;
             pic = new Picture(keys, hash);
@@ -201,15 +203,40 @@ public sealed class StillLayers
         if (pic.Failed) return;
         if (!pic.Ready)
         {
-            if (MadeLastFrame > 0 && budget <= 0) { PendingLastFrame++; return; }
+            if (MadeLastFrame > 0 && budget <= 0) { PendingLastFrame++; Cover(start, count); return; }
             int rows = (int)Math.Clamp(budget / Math.Max(1, pic.W), 1, pic.H - pic.RowsDone);
             maker.Draw(pic.Handle!, pic.Keys, pic.RowsDone, pic.RowsDone + rows);
             pic.RowsDone += rows;
             budget -= (long)rows * pic.W;
             MadeLastFrame++;
-            if (!pic.Ready) { PendingLastFrame++; return; }
+            if (!pic.Ready) { PendingLastFrame++; Cover(start, count); return; }
         }
         spans.Add(new Span(start, count, pic));
+    }
+
+    /// <summary>
+    /// A run whose own picture is not ready is drawn meanwhile from the finished pictures of the
+    /// runs it is made of: two runs joined by a look come to rest between them (a web swaying, a
+    /// light blinking) keep coming from their two pictures, and only that look is drawn as it is.
+    /// </summary>
+    void Cover(int start, int count)
+    {
+        int end = start + count;
+        for (int i = start; i < end;)
+        {
+            Picture? best = null;
+            foreach (var p in pictures)
+            {
+                if (!p.Ready || p.Failed || p.Keys.Length > end - i || (best != null && p.Keys.Length <= best.Keys.Length)) continue;
+                bool same = true;
+                for (int k = 0; k < p.Keys.Length && same; k++) same = p.Keys[k] == items[i + k].Key;
+                if (same) best = p;
+            }
+            if (best == null) { i++; continue; }
+            best.LastUsed = frame;
+            spans.Add(new Span(i, best.Keys.Length, best));
+            i += best.Keys.Length;
+        }
     }
 
     int HashOf(int start, int count)

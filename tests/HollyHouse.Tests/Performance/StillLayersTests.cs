@@ -185,6 +185,23 @@ public class StillLayersTests
     }
 
     [Fact]
+    public void A_run_joined_by_a_look_come_to_rest_is_drawn_from_the_pictures_of_its_parts_until_its_own_is_made()
+    {
+        var f = new Fixture { Rows = 100 };
+        f.Layers.MakeBudget = 300;
+        Assert.Equal("[A] [C]", f.Frames(30, "A b C"));
+        // B stops between them: the whole run wants a picture of its own, four frames in the
+        // making; meanwhile its two parts still come from theirs, and only B is drawn as it is.
+        var frames = Enumerable.Range(0, 20).Select(_ => f.Frame("A B C")).ToList();
+        Assert.Equal("[ABC]", frames[^1]);
+        Assert.All(frames.TakeWhile(s => s != "[ABC]"), s => Assert.Equal("[A] [C]", s));
+        Assert.True(frames.IndexOf("[ABC]") >= StillLayers.StillFrames + StillLayers.SteadyFrames);
+        // A part that changed meanwhile is not taken for the old one.
+        Assert.Equal("[A] [C]", f.Frames(30, "A b C"));
+        Assert.Equal("[A]", f.Frame("A b c"));
+    }
+
+    [Fact]
     public void A_look_that_sways_with_a_rest_at_each_end_stays_out_of_the_pictures_of_its_neighbours()
     {
         var f = new Fixture();
