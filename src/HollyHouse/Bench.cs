@@ -72,7 +72,10 @@ static class Bench
             return worst;
         }
 
-        driver.Wait(21f);
+        // The title's opening plays out; its last second is drawn, as a player would have seen
+        // it all, so the title is timed with its pictures made.
+        driver.Wait(20f);
+        Longest(1f);
         t.Add("memory in use on the title", ResidentMb(), "MB", "peak");
         t.Add("title frame", Mean(), "ms", "frame");
         t.Add("title: looks drawn as meshes a frame", host.Renderer.MeshDrawsLastFrame, "", "");
@@ -142,7 +145,8 @@ static class Bench
         t.Add("end scene 1 frame", Mean(), "ms", "frame");
         Do("tap PushButton_Continue");
         t.Add("longest frame, end scene to title", Longest(5f), "ms", "frame");
-        driver.Wait(21f);
+        driver.Wait(20f);
+        Longest(1f);
         Do("tap PushButton_GameStart");
         t.Add("longest frame, title to game again", Longest(5f), "ms", "frame");
         t.Add("game scene build again (off the frame loop)", rt.LastSceneBuildMs, "ms", "");

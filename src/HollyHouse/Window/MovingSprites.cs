@@ -25,12 +25,14 @@ public sealed class MovingSprites
     /// </summary>
     public const int MinTriangles = 200;
     /// <summary>
-    /// The balance of the two ways: a triangle costs the card about as much as filling this many
-    /// pixels of a picture (measured under the software renderer at 4× multisampling). A look is
-    /// drawn from its picture when its triangles, and the pixels of its texts, cost more than the
-    /// pixels of its box on the canvas.
+    /// The balance of the two ways: a triangle costs about as much as filling this many pixels of
+    /// a picture. Measured under the software renderer at 4× multisampling: a look's triangles
+    /// take about a microsecond each of the frame's own thread (they are shaded, set up and
+    /// sorted into tiles there), a picture's quad about 1.2 ns a pixel. A look is drawn from its
+    /// picture when its triangles, and the pixels of its texts, cost more than the pixels of its
+    /// box on the canvas.
     /// </summary>
-    public const float PixelsPerTriangle = 100;
+    public const float PixelsPerTriangle = 500;
     /// <summary>A picture is made this much larger than it is drawn, so a look that grows a little keeps it.</summary>
     public const float Headroom = 1.1f;
     /// <summary>Drawn larger than made by more than this, a picture would blur: it is made again.</summary>
@@ -46,6 +48,8 @@ public sealed class MovingSprites
     public long KeepPixels { get; set; } = 2L * 1500 * 2000;
     /// <summary>A look larger than this, at the scale it is drawn, is drawn as it is (a layer of snow the size of two canvases).</summary>
     public long MaxPixels { get; set; } = 1500L * 2000;
+    /// <summary>A look this large, at the scale it is drawn, is made at that scale, not above it.</summary>
+    public long LargePixels { get; set; } = 1500L * 2000 / 4;
 
     /// <summary>What a picture shows: a look and the texts drawn with it, within a box of its own units, at a scale in pixels a unit.</summary>
     public readonly record struct Request(Look Look, int Texts, RectF Box, float Scale);
@@ -71,6 +75,9 @@ public sealed class MovingSprites
         /// <summary>The look's units at the picture's corner: a pixel of clear margin all round the box, for the smoothing of the edges.</summary>
         public (float X, float Y) Origin => (Request.Box.X - 1 / Request.Scale, Request.Box.Y - 1 / Request.Scale);
         public object? Handle { get; internal set; }
+        /// <summary>The parts of the picture its shapes reach, in its pixels (null: all of it), once the window has found them.</summary>
+        public List<(int X, int Y, int W, int H)>? Parts { get; set; }
+        public bool PartsFound { get; set; }
         internal int RowsDone, LastUsed;
         internal bool Failed;
         public bool Ready => !Failed && RowsDone >= H;
@@ -129,7 +136,9 @@ public sealed class MovingSprites
         if (ready != null) { ready.LastUsed = frame; return ready; }
         if (due == null)
         {
-            float scale = ScaleFor(drawn);
+            // A large look (a layer of snow) is made at the scale it is drawn: rounded up, its
+            // picture would take a good deal more memory, and there is no other size to share it with.
+            float scale = box.W * box.H * drawn * drawn >= LargePixels ? drawn : ScaleFor(drawn);
             int w = (int)MathF.Ceiling(box.W * scale) + 2, h = (int)MathF.Ceiling(box.H * scale) + 2;
             // Less than a row of it left this frame: it waits for the next.
             if (MadeLastFrame > 0 && budget < w) return null;

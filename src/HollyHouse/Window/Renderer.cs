@@ -208,10 +208,12 @@ public sealed unsafe partial class Renderer
         var view = Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateTranslation(Offset);
         var (cw, ch) = CanvasPixels;
         // Pictures of still runs and of moving looks share one cap of pixels; the moving looks'
-        // take at most two canvases of it. A view whose lights blink keeps two pictures of its
-        // walls, with and without them, besides those of its other runs.
-        sprites.KeepPixels = 2L * cw * ch;
-        sprites.MaxPixels = (long)cw * ch;
+        // take at most three canvases of it (the two layers of falling snow over the title are
+        // one each). A view whose lights blink keeps two pictures of its walls, with and without
+        // them, besides those of its other runs.
+        sprites.KeepPixels = 3L * cw * ch;
+        sprites.MaxPixels = 5L * cw * ch / 4;
+        sprites.LargePixels = (long)cw * ch / 4;
         layers.KeepPixels = 6L * cw * ch - sprites.Pixels;
         // A sixth of the canvas a frame: a whole new view is drawn into its pictures over a tenth of a second.
         layers.MakeBudget = Math.Max(1, cw * ch / 6);
@@ -690,26 +692,68 @@ public sealed unsafe partial class Renderer
     void DrawSprite(MovingSprites.Sprite s, DrawKey k)
     {
         var pic = (BakedPicture)s.Handle!;
-        var (ox, oy) = s.Origin;
-        float w = s.W / s.Request.Scale, h = s.H / s.Request.Scale;
-        var p0 = Vector2.Transform(new Vector2(ox, oy), k.M);
-        var p1 = Vector2.Transform(new Vector2(ox, oy + h), k.M);
-        var p2 = Vector2.Transform(new Vector2(ox + w, oy + h), k.M);
-        var p3 = Vector2.Transform(new Vector2(ox + w, oy), k.M);
+        if (!s.PartsFound) { s.Parts = SpriteParts(s); s.PartsFound = true; }
         // The picture is premultiplied: the tint and the alpha scale all four channels.
         float a = Math.Clamp(k.Tint.A / 255f * k.Alpha, 0, 1);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.CheckRenderBatchLimit(4 * (s.Parts?.Count ?? 1));
         Rlgl.SetTexture(pic.Tex);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub((byte)(k.Tint.R * a), (byte)(k.Tint.G * a), (byte)(k.Tint.B * a), (byte)(255 * a));
-        // The card keeps a picture's rows from the bottom up: its top row is at the top of the texture.
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(p3.X, p3.Y);
+        if (s.Parts == null) SpriteQuad(s, k.M, 0, 0, s.W, s.H);
+        else foreach (var (x, y, w, h) in s.Parts) SpriteQuad(s, k.M, x, y, w, h);
         Rlgl.End();
         Rlgl.SetTexture(0);
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>Pixels <paramref name="x"/>, <paramref name="y"/>, <paramref name="w"/> × <paramref name="h"/> of a look's picture, as a quad placed by the look's transform.</summary>
+    static void SpriteQuad(MovingSprites.Sprite s, Matrix3x2 m, int x, int y, int w, int h)
+    {
+        var (ox, oy) = s.Origin;
+        float k = 1 / s.Request.Scale;
+        float x0 = ox + x * k, y0 = oy + y * k, x1 = ox + (x + w) * k, y1 = oy + (y + h) * k;
+        float u0 = (float)x / s.W, u1 = (float)(x + w) / s.W;
+        // The card keeps a picture's rows from the bottom up: its top row is at the top of the texture.
+        float v0 = 1 - (float)y / s.H, v1 = 1 - (float)(y + h) / s.H;
+        var p0 = Vector2.Transform(new Vector2(x0, y0), m);
+        var p1 = Vector2.Transform(new Vector2(x0, y1), m);
+        var p2 = Vector2.Transform(new Vector2(x1, y1), m);
+        var p3 = Vector2.Transform(new Vector2(x1, y0), m);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(p3.X, p3.Y);
+    }
+
+    /// <summary>Tiles of a look's own picture, in pixels, that are drawn or left out whole: small, for layers of scattered flakes.</summary>
+    const int SpriteTile = 16;
+    Vertex[] partsBuffer = Array.Empty<Vertex>();
+
+    /// <summary>
+    /// The parts of a look's picture its triangles reach, when they leave most of it clear (a
+    /// layer of falling snow is mostly sky): the rest need not be blended at all. Null: the
+    /// whole picture is drawn (a picture with texts, or one its shapes fill).
+    /// </summary>
+    List<(int X, int Y, int W, int H)>? SpriteParts(MovingSprites.Sprite s)
+    {
+        var look = s.Request.Look;
+        if (s.Request.Texts != 0 || look.VertexCount < 3) return null;
+        if (partsBuffer.Length < look.VertexCount) partsBuffer = new Vertex[look.VertexCount];
+        var tris = partsBuffer.AsSpan(0, look.VertexCount);
+        if (!look.CopyTriangles(tris)) return null;
+        var (ox, oy) = s.Origin;
+        float k = s.Request.Scale;
+        var boxes = new List<(float, float, float, float)>(tris.Length / 3);
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            var a = tris[i].P; var b = tris[i + 1].P; var c = tris[i + 2].P;
+            // A pixel more all round for the smoothing of the edges.
+            boxes.Add(((MathF.Min(a.X, MathF.Min(b.X, c.X)) - ox) * k - 1, (MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) - oy) * k - 1,
+                       (MathF.Max(a.X, MathF.Max(b.X, c.X)) - ox) * k + 1, (MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) - oy) * k + 1));
+        }
+        var parts = Coverage.Rects(s.W, s.H, SpriteTile, boxes);
+        return parts.Sum(p => (long)p.W * p.H) < s.Pixels * 6 / 10 ? parts : null;
     }
 
     (int W, int H) CanvasPixels => ((int)MathF.Round(CanvasW * Scale), (int)MathF.Round(CanvasH * Scale));

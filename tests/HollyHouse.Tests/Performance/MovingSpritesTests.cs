@@ -49,8 +49,10 @@ public class MovingSpritesTests
     [InlineData(350, 0, 3_000, true)]
     // Too few triangles to be worth a picture at all, however small.
     [InlineData(MovingSprites.MinTriangles - 1, 0, 10, false)]
-    // A layer of snow: thousands of flakes spread over the whole canvas cost less than filling it.
-    [InlineData(3_700, 0, 700_000, false)]
+    // A layer of snow: thousands of triangles of flakes spread over the whole canvas cost more than filling it.
+    [InlineData(1_850, 0, 750_000, true)]
+    // A wall of a few hundred triangles over the whole canvas costs less.
+    [InlineData(600, 0, 750_000, false)]
     // A big cover of two triangles stays as it is.
     [InlineData(2, 0, 400_000, false)]
     // A logo of few triangles but large texts drawn many times over: its picture is cheaper.
@@ -98,6 +100,13 @@ public class MovingSpritesTests
         Assert.Equal("0.595", f.Frame(("wreath", 0.5f)));
         Assert.Equal("0.044", f.Frame(("wreath", 0.04f)));
         Assert.Equal(new[] { "wreath@0.595", "wreath@0.841", "wreath@0.044" }, f.Made);
+
+        // A look as large as a quarter of the canvas is made at the scale it is drawn: rounded
+        // up, a layer of snow would take half as much memory again.
+        var g = new Fixture();
+        g.Sprites.LargePixels = 2_500;
+        Assert.Equal("0.5 0.595", g.Frame(("snow", 0.5f), ("fir", 0.49f)));
+        Assert.Equal("0.5", g.Frame(("snow", 0.56f)));
     }
 
     [Fact]
