@@ -57,8 +57,9 @@ static class Bench
             if (all > 300) Console.Error.WriteLine($"bench: a frame of {all:0} ms (its step {st:0} ms) in {rt.Scene?.Name}, {host.Renderer.MeshCount} meshes on the card");
             return all;
         }
-        double Mean()
+        double Mean(string what)
         {
+            Renderer.Note(what);
             for (int i = 0; i < Settle; i++) Frame();
             double sum = 0;
             for (int i = 0; i < Frames; i++) sum += Frame();
@@ -77,7 +78,7 @@ static class Bench
         driver.Wait(20f);
         Longest(1f);
         t.Add("memory in use on the title", ResidentMb(), "MB", "peak");
-        t.Add("title frame", Mean(), "ms", "frame");
+        t.Add("title frame", Mean("title"), "ms", "frame");
         t.Add("title: looks drawn as meshes a frame", host.Renderer.MeshDrawsLastFrame, "", "");
         t.Add("title: triangles a frame", host.Renderer.TrianglesLastFrame, "", "");
         // The title idling as a player leaves it: real time, frames paced at the display's rate.
@@ -104,7 +105,7 @@ static class Bench
             Do($"set RoomNo {code}");
             Do("call DisplayRoom");
             arrival = Math.Max(arrival, Longest(0.5f));
-            t.Add($"view {code}", Mean(), "ms", "frame");
+            t.Add($"view {code}", Mean($"view {code}"), "ms", "frame");
             if (code == HollyHouse.Game.GameManager.ROOM1WALL1) t.Add($"view {code}: looks drawn as meshes a frame", host.Renderer.MeshDrawsLastFrame, "", "");
         }
         t.Add("longest frame, a view shown at once", arrival, "ms", "frame");
@@ -124,7 +125,7 @@ static class Bench
         if (Do("call PushButton_UISetting") == null)
         {
             driver.Wait(1f);
-            t.Add("settings card open", Mean(), "ms", "frame");
+            t.Add("settings card open", Mean("settings card"), "ms", "frame");
             Do("call PushButton_CloseSeting");
             driver.Wait(1f);
         }
@@ -132,7 +133,7 @@ static class Bench
         if (Do("call PushButton_Room1Wall1_Door01") == null)
         {
             driver.Wait(1f);
-            t.Add("close-up open (room 1's door)", Mean(), "ms", "frame");
+            t.Add("close-up open (room 1's door)", Mean("close-up"), "ms", "frame");
             Do("call PushButtonCutInBack");
             driver.Wait(1f);
         }
@@ -142,7 +143,7 @@ static class Bench
         rt.LoadScene("End1Scene");
         t.Add("longest frame, game to end scene", Longest(3f), "ms", "frame");
         driver.Wait(10f);
-        t.Add("end scene 1 frame", Mean(), "ms", "frame");
+        t.Add("end scene 1 frame", Mean("end scene 1"), "ms", "frame");
         Do("tap PushButton_Continue");
         t.Add("longest frame, end scene to title", Longest(5f), "ms", "frame");
         driver.Wait(20f);
@@ -153,7 +154,7 @@ static class Bench
         rt.LoadScene("End2Scene");
         Longest(1f);
         driver.Wait(12f);
-        t.Add("end scene 2 frame", Mean(), "ms", "frame");
+        t.Add("end scene 2 frame", Mean("end scene 2"), "ms", "frame");
 
         t.Add("peak memory", PeakMb(), "MB", "peak");
         var gc = GC.GetGCMemoryInfo();

@@ -80,6 +80,7 @@ public static class Program
             RaylibAudio? device = null;
             try
             {
+                PointerEvents.Prepare();
                 var boot = Task.Run(() =>
                 {
                     // In the window the sound goes out through the device and is recorded for the driver too.

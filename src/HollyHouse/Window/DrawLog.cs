@@ -11,6 +11,12 @@ public sealed partial class Renderer
     /// its triangles and the share of the canvas its box covers, and each text. Meant for finding
     /// what keeps a frame slow.
     /// </summary>
+    /// <summary>Marks the drawing log, if one is kept, with what comes next (the bench names the figure it times).</summary>
+    public static void Note(string what)
+    {
+        if (DrawLog.Path != null) File.AppendAllText(DrawLog.Path, $"=== {what}\n");
+    }
+
     static class DrawLog
     {
         public static readonly string? Path = Environment.GetEnvironmentVariable("HOLLYHOUSE_DRAWLOG");

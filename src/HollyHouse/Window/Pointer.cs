@@ -53,13 +53,35 @@ public static unsafe class PointerEvents
     /// <summary>Whether every press and release is seen as it happens (not only the frame's state).</summary>
     public static bool Exact => hooked;
 
+    static IntPtr setCallback;
+    static Task? finding;
+
+    /// <summary>
+    /// Looks for the window library's hook for button events, by reading its file: a few
+    /// milliseconds, so it is done off the window's thread while the window opens.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        finding ??= Task.Run(() =>
+        {
+            try { setCallback = NativeSymbols.FindInRaylib("glfwSetMouseButtonCallback"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or DllNotFoundException or EntryPointNotFoundException)
+            {
+                setCallback = IntPtr.Zero;
+            }
+        });
+    }
+
     /// <summary>Starts taking the button events as they come; call once the window is open.</summary>
     public static void Install()
     {
         if (hooked || !OperatingSystem.IsLinux()) return;
+        Prepare();
+        finding!.GetAwaiter().GetResult();
         try
         {
-            var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)NativeSymbols.FindInRaylib("glfwSetMouseButtonCallback");
+            var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)setCallback;
             if (set == null) return;
             var window = (IntPtr)Raylib.GetWindowHandle();
             if (window == IntPtr.Zero) return;

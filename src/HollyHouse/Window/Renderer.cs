@@ -770,8 +770,13 @@ public sealed unsafe partial class Renderer
         DrawBlock(new TextCall(s, box.X, box.Y, box.W, box.H, size, align, bold, colour, alpha, m, false, 0));
 
     const float CullMargin = 200;
-    /// <summary>Design units around a look's triangles that may still show (the smoothing of their edges).</summary>
-    const float EdgeMargin = 4;
+    /// <summary>
+    /// Design units around a look's triangles that may still show. Their smoothing reaches no
+    /// sample outside them, so a look whose triangles end outside the canvas adds nothing to it;
+    /// one just below the canvas (the room under this one) would only cut the runs of still looks
+    /// in two whenever it changes.
+    /// </summary>
+    const float EdgeMargin = 1;
 
     /// <summary>
     /// Whether a local rectangle, placed by the matrix, reaches the canvas on screen, give or take

@@ -28,8 +28,8 @@ public sealed class StillLayers
     public const int SteadyFrames = StillFrames + 1;
     /// <summary>A picture costs a quad's worth of filling and the memory of its pixels: fewer triangles than this are cheaper drawn as they are.</summary>
     public const int MinTriangles = 200;
-    /// <summary>Frames a picture not drawn is kept, in case its run comes back (a look that blinks on and off over it).</summary>
-    public const int KeepFrames = 120;
+    /// <summary>Frames a picture not drawn is kept, in case its run comes back (a look that blinks on and off over it, a lamp that flickers every few seconds).</summary>
+    public const int KeepFrames = 300;
 
     /// <summary>
     /// Pixels of pictures drawn in one frame, at most (the first rows due are always drawn): a
