@@ -113,6 +113,7 @@ static class Bench
         Do("call DisplayRoom");
         Longest(0.5f);
         // A move as the player makes it: the house slides to the next view and settles there.
+        Renderer.Note("a move to the next view");
         if (Do("tap PushButton_MoveR1W1_R") == null)
         {
             t.Add("longest frame, a move to the next view", Longest(1.5f), "ms", "frame");

@@ -115,10 +115,21 @@ public sealed class WindowHost : IDisposable
             long now = System.Diagnostics.Stopwatch.GetTimestamp();
             loop.Advance(System.Diagnostics.Stopwatch.GetElapsedTime(last, now).TotalSeconds);
             last = now;
+            // A minimised window shows nothing: the game plays on (its music too), but draws no
+            // frames, and looks for the window's return a few times a second.
+            if (Raylib.IsWindowMinimized())
+            {
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(MinimisedPause);
+                continue;
+            }
             DrawFrame();
         }
         Recorder?.End(loop.Steps);
     }
+
+    /// <summary>Seconds between two looks at a minimised window.</summary>
+    const double MinimisedPause = 0.1;
 
     /// <summary>Writes the session as a script while the player plays (--record).</summary>
     public SessionRecorder? Recorder { get; set; }
@@ -219,6 +230,9 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public bool RestAfterHandOver { get; set; }
     long scenesDrawn = -1, trimmedAfter = -1;
+    int framesOfScene;
+    /// <summary>Frames drawn of a scene before what its building left behind is collected.</summary>
+    const int SettleFrames = 90;
 
     public void DrawFrame(string? screenshot = null)
     {
@@ -256,6 +270,15 @@ public sealed class WindowHost : IDisposable
         if (trimmedAfter != scenesDrawn)
         {
             trimmedAfter = scenesDrawn;
+            framesOfScene = 0;
+            NativeHeap.TrimSoon();
+        }
+        // Once the scene has settled, what building it left behind is collected and the memory
+        // the collector kept for it handed back: a quarter of the game's memory, for one
+        // collection of about ten milliseconds in a frame that has the time.
+        else if (++framesOfScene == SettleFrames)
+        {
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             NativeHeap.TrimSoon();
         }
         // Once the first frame is up, the rest of the game's code is compiled behind the title.
