@@ -251,13 +251,16 @@ public sealed class SoundLibrary : ISoundLibrary
         try
         {
             if (!File.Exists(path)) return null;
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length < HeaderBytes || BitConverter.ToUInt32(bytes, 0) != Magic) return null;
-            int n = BitConverter.ToInt32(bytes, 4);
-            if (n < 0 || bytes.Length != HeaderBytes + 2 * (long)n) return null;
-            var pcm = new short[n];
-            Buffer.BlockCopy(bytes, HeaderBytes, pcm, 0, 2 * n);
-            return pcm;
+            // Read straight into the clip's samples: a second whole copy of each would be one more
+            // large object for the garbage collector while the game starts.
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            Span<byte> head = stackalloc byte[HeaderBytes];
+            if (f.Length < HeaderBytes || f.ReadAtLeast(head, HeaderBytes, throwOnEndOfStream: false) != HeaderBytes || BitConverter.ToUInt32(head) != Magic) return null;
+            int n = BitConverter.ToInt32(head[4..]);
+            if (n < 0 || f.Length != HeaderBytes + 2 * (long)n) return null;
+            var pcm = GC.AllocateUninitializedArray<short>(n);
+            var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(pcm.AsSpan());
+            return f.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false) == bytes.Length ? pcm : null;
         }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Security.Cryptography;
 using System.Text;
 using HollyHouse.Engine.Looks;
 
@@ -61,6 +63,30 @@ internal static class PackFile
             try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             return false;
         }
+    }
+
+    /// <summary>
+    /// Adds files to a hash, each as its label, its length and its bytes. A file is read a block at
+    /// a time into one borrowed buffer: the content is megabytes of YAML, and whole-file arrays of
+    /// that size would each be a large object for the garbage collector to sweep while the game starts.
+    /// </summary>
+    public static void HashFiles(IncrementalHash hash, IEnumerable<(string Label, string Path)> files)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(1 << 16);
+        try
+        {
+            foreach (var (label, path) in files)
+            {
+                using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+                long length = fs.Length, left = length;
+                hash.AppendData(Encoding.UTF8.GetBytes($"{label} {length}\n"));
+                for (int n; left > 0 && (n = fs.Read(buffer, 0, (int)Math.Min(buffer.Length, left))) > 0; left -= n)
+                    hash.AppendData(buffer, 0, n);
+                // A file that shrank while it was read: hashed as its length promised, so it cannot match.
+                if (left > 0) hash.AppendData(new byte[left]);
+            }
+        }
+        finally { ArrayPool<byte>.Shared.Return(buffer); }
     }
 
     /// <summary>A count read from a payload: never negative, never more than the payload could hold.</summary>

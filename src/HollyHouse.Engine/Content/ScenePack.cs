@@ -42,12 +42,7 @@ internal static class ScenePack
             var files = Directory.GetFiles(contentDir, "*.yaml", SearchOption.AllDirectories)
                 .Select(f => (Rel: Path.GetRelativePath(contentDir, f).Replace('\\', '/'), Path: f))
                 .OrderBy(f => f.Rel, StringComparer.Ordinal);
-            foreach (var (rel, path) in files)
-            {
-                var bytes = File.ReadAllBytes(path);
-                sha.AppendData(Encoding.UTF8.GetBytes($"{rel} {bytes.Length}\n"));
-                sha.AppendData(bytes);
-            }
+            PackFile.HashFiles(sha, files);
         }
         return Convert.ToHexString(sha.GetHashAndReset());
     }

@@ -40,12 +40,7 @@ public sealed class LookCache
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         sha.AppendData(Encoding.UTF8.GetBytes($"looks {FormatVersion} {typeof(LookCache).Assembly.ManifestModule.ModuleVersionId}\n"));
         if (Directory.Exists(looksDir))
-            foreach (var f in Directory.GetFiles(looksDir, "*.yaml").OrderBy(p => p, StringComparer.Ordinal))
-            {
-                var bytes = File.ReadAllBytes(f);
-                sha.AppendData(Encoding.UTF8.GetBytes($"{Path.GetFileName(f)} {bytes.Length}\n"));
-                sha.AppendData(bytes);
-            }
+            PackFile.HashFiles(sha, Directory.GetFiles(looksDir, "*.yaml").OrderBy(p => p, StringComparer.Ordinal).Select(f => (Path.GetFileName(f), f)));
         return Convert.ToHexString(sha.GetHashAndReset())[..32].ToLowerInvariant();
     }
 

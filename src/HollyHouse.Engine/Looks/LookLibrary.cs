@@ -29,7 +29,11 @@ public sealed class LookLibrary
         dir = Path.Combine(contentDir, "looks");
         this.textExists = textExists;
         this.cacheDir = cacheDir;
+        // The cache's name is a hash of every look file: taken on a worker until the first look is asked for.
+        if (cacheDir != null) keyAhead = Task.Run(() => LookCache.KeyOf(dir));
     }
+
+    readonly Task<string>? keyAhead;
 
     // ---- the disk cache ----
     readonly string contentDir;
@@ -49,7 +53,7 @@ public sealed class LookLibrary
         if (!cacheOpened && cacheDir != null)
         {
             cacheOpened = true;
-            cacheKey = LookCache.KeyOf(dir);
+            cacheKey = keyAhead!.GetAwaiter().GetResult();
             cache = LookCache.Open(cacheDir, cacheKey);
         }
         return cache;
@@ -66,7 +70,7 @@ public sealed class LookLibrary
     {
         if (cacheDir == null || writerStarted) return;
         writerStarted = true;
-        string key = cacheKey ??= LookCache.KeyOf(dir), to = cacheDir;
+        string key = cacheKey ??= keyAhead!.GetAwaiter().GetResult(), to = cacheDir;
         var done = new TaskCompletionSource();
         CacheWriter = done.Task;
         // Made by a library of its own, one look at a time, on a thread of its own: the game never
