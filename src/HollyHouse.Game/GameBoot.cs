@@ -27,6 +27,13 @@ public static class GameBoot
 {
     public static Runtime Create(BootOptions o)
     {
+        // On a worker, while the content is read: the system's language data (the device's language
+        // is asked for next), and how GameManager is saved, worked out from its type, which is large.
+        Task.Run(() =>
+        {
+            _ = System.Globalization.CultureInfo.CurrentUICulture.CompareInfo;
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(GameSave).TypeHandle);
+        });
         var dir = o.ContentDir ?? ContentLibrary.Locate();
         var content = new ContentLibrary(dir, o.Silent ? c => SoundLibraries.Create(c.Dir, null, background: false) : c => SoundLibraries.Create(c, o.SoundCacheDir), o.LookCacheDir);
         var platform = new DevicePlatform(content.Settings, o.SystemLanguage);

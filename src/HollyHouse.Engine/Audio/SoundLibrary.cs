@@ -83,6 +83,8 @@ public sealed class SoundLibrary : ISoundLibrary
     readonly List<Job> queue = new();
     readonly object gate = new();
     readonly string? cacheDir;
+    // The recipes: read at once when there is no index of them, else only when a clip must be rendered.
+    readonly Lazy<RecipeReader> recipes;
     int workersRunning;
     bool pruned;
     readonly int workerCount;
@@ -96,30 +98,50 @@ public sealed class SoundLibrary : ISoundLibrary
         this.cacheDir = cacheDir;
         workerCount = Math.Max(1, workers);
         var problems = new Problems();
-        var reader = new RecipeReader(problems);
-        reader.ReadDir(Path.Combine(contentDir, "sounds"), "sounds/");
-        problems.ThrowIfAny("sounds");
-
-        foreach (var l in reader.Lists.Where(l => l.AliasOf == null))
+        var sources = RecipeReader.Sources(Path.Combine(contentDir, "sounds"), "sounds/", problems);
+        // With a cache, recipes indexed before without a problem are only read when a clip must be rendered.
+        var key = cacheDir == null || problems.Any ? null : SoundIndex.KeyOf(sources.Select(f => (f.Shown, f.Text)).ToList());
+        var index = key == null ? null : SoundIndex.Read(cacheDir!, key);
+        FromIndex = index != null;
+        if (index != null)
         {
-            var jobs = l.Sounds.Select((s, i) =>
+            recipes = new Lazy<RecipeReader>(() =>
             {
-                var recipe = s.Recipe;
-                return MakeJob(new SoundClip($"{l.Name}[{i}] {recipe.Name}"), "sound\n" + s.Key, () => Synth.Render(recipe));
-            }).ToArray();
+                var again = new Problems();
+                var r = new RecipeReader(again);
+                r.ReadTexts(sources);
+                again.ThrowIfAny("sounds");
+                return r;
+            }, LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+        else
+        {
+            var reader = new RecipeReader(problems);
+            reader.ReadTexts(sources);
+            problems.ThrowIfAny("sounds");
+            recipes = new Lazy<RecipeReader>(reader);
+            index = SoundIndex.Of(reader);
+            if (key != null) index.Write(cacheDir!, key);
+        }
+
+        foreach (var l in index.Lists.Where(l => l.AliasOf == null))
+        {
+            var name = l.Name;
+            var jobs = l.Clips.Select((c, i) =>
+                MakeJob(new SoundClip(c.Name), c.Hash, () => Synth.Render(recipes.Value.Lists.First(x => x.Name == name).Sounds[i].Recipe))).ToArray();
             listJobs[l.Name] = jobs;
             lists[l.Name] = jobs.Select(j => j.Clip).ToArray();
         }
-        foreach (var l in reader.Lists.Where(l => l.AliasOf != null))
+        foreach (var l in index.Lists.Where(l => l.AliasOf != null))
         {
             aliases.Add(l.Name);
             listJobs[l.Name] = listJobs[l.AliasOf!];
             lists[l.Name] = lists[l.AliasOf!];
         }
-        foreach (var t in reader.Tracks.OrderBy(t => t.Recipe.Track))
+        foreach (var t in index.Tracks)
         {
-            var recipe = t.Recipe;
-            tracks[recipe.Track] = MakeJob(new SoundClip($"BGM_{recipe.Track:00} {recipe.Name}", isMusic: true), "music\n" + t.Key, () => MusicRenderer.Render(recipe));
+            int number = t.Number;
+            tracks[number] = MakeJob(new SoundClip(t.Clip.Name, isMusic: true), t.Clip.Hash, () => MusicRenderer.Render(recipes.Value.Tracks.First(x => x.Recipe.Track == number).Recipe));
         }
         void Enqueue(IEnumerable<Job> jobs)
         {
@@ -136,6 +158,8 @@ public sealed class SoundLibrary : ISoundLibrary
     }
 
     public IReadOnlyCollection<string> ListNames => lists.Keys;
+    /// <summary>Whether the library was made from its index, its recipes left unread until a clip must be rendered.</summary>
+    public bool FromIndex { get; }
     public IReadOnlyCollection<int> TrackNumbers => tracks.Keys;
     public IEnumerable<SoundClip> AllClips => listJobs.Values.SelectMany(j => j).Distinct().Select(j => j.Clip).Concat(tracks.Values.Select(j => j.Clip));
     /// <summary>Clips that were rendered (not read from the cache) by this library.</summary>
@@ -169,9 +193,8 @@ public sealed class SoundLibrary : ISoundLibrary
         queue.InsertRange(0, set);
     }
 
-    Job MakeJob(SoundClip clip, string key, Func<short[]> render)
+    Job MakeJob(SoundClip clip, string hash, Func<short[]> render)
     {
-        var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Synth.Version + "\n" + key)))[..32].ToLowerInvariant();
         var job = new Job { Clip = clip, Hash = hash, Render = render };
         clip.SetProducer(() => Produce(job), () => { lock (gate) MoveToFront(new[] { job }); }, render);
         return job;

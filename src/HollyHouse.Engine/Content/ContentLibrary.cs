@@ -20,15 +20,37 @@ public sealed class ContentLibrary
     {
         Dir = dir;
         var made = sounds == null ? null : Task.Run(() => sounds(this));
+        SceneCacheDir = lookCacheDir;
+        // The content's hash names the scene packs; with a cache it is taken while the game boots,
+        // and the YAML parser is made ready for the few small files a start from packs still reads.
+        if (lookCacheDir != null)
+        {
+            Hashing();
+            Task.Run(YamlFile.WarmUp);
+        }
         var problems = new Problems();
         try
         {
-            Texts = TextTable.Load(dir, problems);
-            Settings = BuildSettings.Load(dir, problems);
+            // With a cache, texts and settings that were read without a problem before come from their pack.
+            var textKey = lookCacheDir == null ? null : TextPack.KeyOf(dir);
+            if (textKey != null && TextPack.Read(lookCacheDir!, textKey) is { } packed)
+            {
+                Texts = packed.Texts;
+                Settings = packed.Settings;
+                TextsFromPack = true;
+            }
+            else
+            {
+                Texts = TextTable.Load(dir, problems);
+                Settings = BuildSettings.Load(dir, problems);
+                // Packed only when read without a problem, from files that did not change meanwhile.
+                if (textKey != null && !problems.Any && TextPack.KeyOf(dir) == textKey) TextPack.Write(lookCacheDir!, textKey, Texts, Settings);
+            }
         }
         catch
         {
             Settle(made);
+            Settle(contentHash);
             throw;
         }
         if (problems.Any)
@@ -36,12 +58,10 @@ public sealed class ContentLibrary
             // The texts' and settings' problems are what a failed start reports, as they would be
             // if the sounds were only read after them; nothing is left running behind it.
             Settle(made);
+            Settle(contentHash);
             problems.ThrowIfAny("content");
         }
         Looks = new LookLibrary(dir, Texts.Has, lookCacheDir);
-        SceneCacheDir = lookCacheDir;
-        // The content's hash names the scene packs; with a cache it is taken while the game boots.
-        if (lookCacheDir != null) Hashing();
         Sounds = made?.GetAwaiter().GetResult() ?? new EmptySoundLibrary();
     }
 
@@ -53,6 +73,8 @@ public sealed class ContentLibrary
 
     public string Dir { get; }
     public TextTable Texts { get; }
+    /// <summary>Whether the texts and settings were read from their pack rather than their YAML.</summary>
+    public bool TextsFromPack { get; }
     public BuildSettings Settings { get; }
     public LookLibrary Looks { get; }
     public ISoundLibrary Sounds { get; }

@@ -97,7 +97,7 @@ internal static class ScenePack
                 w.Flush();
             }
             File.Move(tmp, path, overwrite: true);
-            RemoveStale(cacheDir, path);
+            RemoveStale(cacheDir, path, "scene-*");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -108,13 +108,14 @@ internal static class ScenePack
     }
 
     /// <summary>
-    /// Packs of other content go once they have not been written for a day (two builds of the game
-    /// side by side, as a developer has them, would otherwise undo each other's packs), and the
-    /// temporary file of a writer that was stopped half-way after ten minutes.
+    /// Packs of other content (files matching <paramref name="pattern"/>) go once they have not
+    /// been written for a day (two builds of the game side by side, as a developer has them, would
+    /// otherwise undo each other's packs), and the temporary file of a writer that was stopped
+    /// half-way after ten minutes.
     /// </summary>
-    static void RemoveStale(string cacheDir, string kept)
+    internal static void RemoveStale(string cacheDir, string kept, string pattern)
     {
-        foreach (var f in Directory.GetFiles(cacheDir, "scene-*"))
+        foreach (var f in Directory.GetFiles(cacheDir, pattern))
         {
             if (string.Equals(f, kept, StringComparison.Ordinal)) continue;
             var age = DateTime.UtcNow - File.GetLastWriteTimeUtc(f);

@@ -8,7 +8,12 @@ namespace HollyHouse.Engine.Content;
 /// <summary>Small readers over YamlDotNet's node model that report problems instead of throwing.</summary>
 public sealed class YamlFile
 {
-    public YamlFile(string path, string displayName, Problems problems)
+    public YamlFile(string path, string displayName, Problems problems) : this(path, displayName, problems, null) { }
+
+    /// <summary>A file whose text has been read already (<paramref name="path"/> only names it).</summary>
+    public static YamlFile FromText(string path, string displayName, string text, Problems problems) => new(path, displayName, problems, text);
+
+    YamlFile(string path, string displayName, Problems problems, string? text)
     {
         Path = path;
         Name = displayName;
@@ -17,7 +22,7 @@ public sealed class YamlFile
         try
         {
             var stream = new YamlStream();
-            using var reader = new StreamReader(path);
+            using TextReader reader = text != null ? new StringReader(text) : new StreamReader(path);
             parser = new YamlDotNet.Core.Parser(reader);
             stream.Load(parser);
             Root = stream.Documents.Count > 0 ? stream.Documents[0].RootNode as YamlMappingNode : null;
@@ -38,6 +43,21 @@ public sealed class YamlFile
             int line = parser?.Current is { } ev ? (int)ev.Start.Line : 0;
             problems.Add(Name, line, $"not valid YAML after this line (quote a '#' colour inside {{ }}): {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// Parses a small document of every form the content uses and throws it away. The first parse
+    /// of a process pays for loading and compiling the parser; a start that reads its content from
+    /// packs calls this on a worker so that the few small files it still reads do not pay it.
+    /// </summary>
+    public static void WarmUp()
+    {
+        const string Doc = "# warm\nmap:\n  plain: a b\n  'single': \"double \\u00e9\"\n  num: -1.5e3\n" +
+                           "  flow: { a: [1, 2], b: '#fff' }\nlist:\n  - x: 1\n    y: [a, b]\n  - |\n    block\n    text\n  - >-\n    folded\n";
+        var f = FromText("", "", Doc, new Problems());
+        if (f.Root != null)
+            foreach (var (_, _, v) in Entries(f.Root))
+                if (v is YamlMappingNode m) f.Str(Get(m, "plain"), "");
     }
 
     public string Path { get; }

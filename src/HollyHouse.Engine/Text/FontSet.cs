@@ -94,15 +94,21 @@ public sealed class FontSet
     {
         if (!TextTable.Languages.Any(l => l.Code == code))
             throw new ArgumentException($"unknown language code '{code}'", nameof(code));
-        var set = new SortedSet<int>();
-        Add(set, AlwaysIncluded);
-        foreach (var key in table.Keys) Add(set, table.Get(key, code));
-        return set.ToArray();
+        // One bit per codepoint: the set is a few thousand of a text of tens of thousands of characters.
+        var seen = new ulong[(0x10FFFF >> 6) + 1];
+        Add(seen, AlwaysIncluded);
+        foreach (var key in table.Keys) Add(seen, table.Get(key, code));
+        var list = new List<int>();
+        for (int w = 0; w < seen.Length; w++)
+            for (ulong bits = seen[w]; bits != 0; bits &= bits - 1)
+                list.Add((w << 6) | System.Numerics.BitOperations.TrailingZeroCount(bits));
+        return list.ToArray();
     }
 
-    static void Add(SortedSet<int> set, string s)
+    static void Add(ulong[] seen, string s)
     {
         foreach (var r in s.EnumerateRunes())
-            if (Rune.GetUnicodeCategory(r) != UnicodeCategory.Control) set.Add(r.Value);
+            if (Rune.GetUnicodeCategory(r) != UnicodeCategory.Control) seen[r.Value >> 6] |= 1UL << (r.Value & 63);
     }
 }
+

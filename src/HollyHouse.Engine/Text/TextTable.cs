@@ -41,6 +41,13 @@ public sealed class TextTable
 
     public void Add(string key, Dictionary<string, string> row) => rows[key] = row;
 
+    /// <summary>Adds a row with where it was written (a table read back from its pack).</summary>
+    internal void Add(string key, Dictionary<string, string> row, string file, int line)
+    {
+        rows[key] = row;
+        where[key] = (file, line);
+    }
+
     public static TextTable Load(string contentDir, Problems problems)
     {
         var table = new TextTable();

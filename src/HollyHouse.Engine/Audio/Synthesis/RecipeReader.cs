@@ -25,18 +25,38 @@ public sealed partial class RecipeReader
     public List<ListEntry> Lists { get; } = new();
     public List<TrackEntry> Tracks { get; } = new();
 
-    public void ReadDir(string audioDir, string shownPrefix = "audio/")
+    public void ReadDir(string audioDir, string shownPrefix = "audio/") => ReadTexts(Sources(audioDir, shownPrefix, problems));
+
+    /// <summary>
+    /// The recipe files of a folder and its subfolders, in reading order, with their texts; a file
+    /// that cannot be read is a problem.
+    /// </summary>
+    public static List<(string Path, string Shown, string Text)> Sources(string audioDir, string shownPrefix, Problems problems)
     {
-        if (!Directory.Exists(audioDir)) return;
+        var files = new List<(string, string, string)>();
+        if (!Directory.Exists(audioDir)) return files;
         foreach (var path in Directory.GetFiles(audioDir, "*.yaml", SearchOption.AllDirectories).OrderBy(p => p, StringComparer.Ordinal))
-            ReadFile(path, shownPrefix + Path.GetRelativePath(audioDir, path).Replace('\\', '/'));
+        {
+            var shown = shownPrefix + Path.GetRelativePath(audioDir, path).Replace('\\', '/');
+            try { files.Add((path, shown, File.ReadAllText(path))); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problems.Add(shown, 0, "cannot be read: " + e.Message); }
+        }
+        return files;
+    }
+
+    /// <summary>Reads recipe files already read from disk (<see cref="Sources"/>), then checks the shared lists.</summary>
+    public void ReadTexts(IEnumerable<(string Path, string Shown, string Text)> files)
+    {
+        foreach (var (path, shown, t) in files) ReadText(path, shown, t);
         CheckAliases();
     }
 
-    public void ReadFile(string path, string shown)
+    public void ReadFile(string path, string shown) => ReadText(path, shown, File.ReadAllText(path));
+
+    void ReadText(string path, string shown, string source)
     {
-        file = new YamlFile(path, shown, problems);
-        text = File.ReadAllText(path);
+        file = YamlFile.FromText(path, shown, source, problems);
+        text = source;
         if (file.Root == null) return;
         file.CheckKeys(file.Root, "an audio file", "lists", "tracks");
         if (YamlFile.Get(file.Root, "lists") is { } ln)
