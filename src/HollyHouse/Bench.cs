@@ -119,6 +119,14 @@ static class Bench
             t.Add("longest frame, a move to the next view", Longest(1.5f), "ms", "frame");
             if (Do("tap PushButton_MoveR1W2_L") == null) Longest(1.5f);
         }
+        // Round the corner of the room: the house slides on to a copy of the last wall, and the
+        // view then stands at the wall itself, at the other end of the room's row.
+        Renderer.Note("a move round the corner");
+        if (Do("tap PushButton_MoveR1W1_L") == null)
+        {
+            t.Add("longest frame, a move round the corner", Longest(1.5f), "ms", "frame");
+            if (Do("tap PushButton_MoveR1W4_R") == null) Longest(1.5f);
+        }
         Do($"set RoomNo {HollyHouse.Game.GameManager.ROOM1WALL1}");
         Do("call DisplayRoom");
         Longest(0.5f);

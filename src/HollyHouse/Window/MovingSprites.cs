@@ -121,9 +121,10 @@ public sealed class MovingSprites
     /// <summary>
     /// The picture to draw a look from at <paramref name="drawn"/> pixels a unit, or null while it
     /// is being made (or cannot be): then the look is drawn as it is. <paramref name="texts"/>
-    /// tells the texts drawn with it apart (their words change with the language).
+    /// tells the texts drawn with it apart (their words change with the language). Without
+    /// <paramref name="make"/>, only a picture already made serves; none is begun.
     /// </summary>
-    public Sprite? Get(Look look, int texts, RectF box, float drawn)
+    public Sprite? Get(Look look, int texts, RectF box, float drawn, bool make = true)
     {
         Sprite? ready = null, due = null;
         foreach (var s in sprites)
@@ -134,6 +135,7 @@ public sealed class MovingSprites
             else due ??= s;
         }
         if (ready != null) { ready.LastUsed = frame; return ready; }
+        if (!make) return null;
         if (due == null)
         {
             // A large look (a layer of snow) is made at the scale it is drawn: rounded up, its

@@ -641,9 +641,11 @@ public sealed unsafe partial class Renderer
     {
         var item = list[i];
         var k = item.Key;
-        // The pointer's glow is drawn over the look's own shapes; a look just come is on its way
-        // into the picture of its run, and a picture of its own would be made for nothing.
-        if (k.Bright || current == null || layers.IsNew(i)) return null;
+        // The pointer's glow is drawn over the look's own shapes. A look just come is on its way
+        // into the picture of its run: a picture of its own would be made for nothing, but one
+        // already made (it slid in from the last view on it) serves until the run's is ready.
+        if (k.Bright || current == null) return null;
+        bool make = !layers.IsNew(i);
         int texts = 0;
         float textPixels = 0;
         if (item.Texts > 0)
@@ -666,7 +668,7 @@ public sealed unsafe partial class Renderer
         if (!MovingSprites.WorthIt(k.Look.VertexCount / 3, textPixels, MathF.Max(0, w) * MathF.Max(0, hh))) return null;
         float drawn = MathF.Max(new Vector2(k.M.M11, k.M.M12).Length(), new Vector2(k.M.M21, k.M.M22).Length());
         if (drawn <= 0) return null;
-        return sprites.Get(k.Look, texts, box, drawn);
+        return sprites.Get(k.Look, texts, box, drawn, make);
     }
 
     /// <summary>A look's triangles' box with its texts' boxes as they are laid out, in its units.</summary>

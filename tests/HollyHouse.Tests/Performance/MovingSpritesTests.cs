@@ -110,6 +110,19 @@ public class MovingSpritesTests
     }
 
     [Fact]
+    public void A_look_on_its_way_into_a_still_picture_is_drawn_from_its_own_only_if_that_is_made_already()
+    {
+        var f = new Fixture();
+        f.Sprites.Begin();
+        // A look that slid in has its picture from the slide; one that just came has none, and none is begun for it.
+        Assert.NotNull(f.Sprites.Get(f.LookOf("slid"), 0, new RectF(0, 0, 100, 100), 0.75f));
+        Assert.NotNull(f.Sprites.Get(f.LookOf("slid"), 0, new RectF(0, 0, 100, 100), 0.75f, make: false));
+        Assert.Null(f.Sprites.Get(f.LookOf("came"), 0, new RectF(0, 0, 100, 100), 0.75f, make: false));
+        f.Sprites.End();
+        Assert.Equal(new[] { "slid@0.841" }, f.Made);
+    }
+
+    [Fact]
     public void Pictures_due_together_are_made_within_the_budget_and_what_waits_is_drawn_as_it_is()
     {
         var f = new Fixture();
