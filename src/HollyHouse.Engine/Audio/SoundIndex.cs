@@ -110,6 +110,6 @@ internal sealed class SoundIndex
         w.Write7BitEncodedInt(Tracks.Count);
         foreach (var t in Tracks) { w.Write(t.Number); WriteClip(t.Clip); }
         w.Flush();
-        return PackFile.Write(FileFor(cacheDir, key), Magic, FormatVersion, key, body.ToArray(), "sounds-*");
+        return PackFile.Write(FileFor(cacheDir, key), Magic, FormatVersion, new[] { key }, body.ToArray(), "sounds-*");
     }
 }

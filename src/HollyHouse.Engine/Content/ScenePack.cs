@@ -74,50 +74,7 @@ internal static class ScenePack
         // A scene the pack cannot carry is simply built from its YAML every time; packing never fails a build.
         try { payload = Encode(scene, built, generated); }
         catch (Exception e) when (e is not OutOfMemoryException) { return false; }
-        var path = FileFor(cacheDir, scene.Name, key);
-        var tmp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
-        try
-        {
-            Directory.CreateDirectory(cacheDir);
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write))
-            {
-                var w = new BinaryWriter(fs, Encoding.UTF8);
-                w.Write(Magic);
-                w.Write(FormatVersion);
-                w.Write(key);
-                w.Write(scene.Name);
-                w.Write(payload.Length);
-                w.Write(LookCache.Checksum(payload));
-                w.Write(payload);
-                w.Flush();
-            }
-            File.Move(tmp, path, overwrite: true);
-            RemoveStale(cacheDir, path, "scene-*");
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            return false;
-        }
-    }
-
-    /// <summary>
-    /// Packs of other content (files matching <paramref name="pattern"/>) go once they have not
-    /// been written for a day (two builds of the game side by side, as a developer has them, would
-    /// otherwise undo each other's packs), and the temporary file of a writer that was stopped
-    /// half-way after ten minutes.
-    /// </summary>
-    internal static void RemoveStale(string cacheDir, string kept, string pattern)
-    {
-        foreach (var f in Directory.GetFiles(cacheDir, pattern))
-        {
-            if (string.Equals(f, kept, StringComparison.Ordinal)) continue;
-            var age = DateTime.UtcNow - File.GetLastWriteTimeUtc(f);
-            bool stale = f.EndsWith(".tmp", StringComparison.Ordinal) ? age > TimeSpan.FromMinutes(10) : f.EndsWith(".bin", StringComparison.Ordinal) && age > TimeSpan.FromDays(1);
-            if (stale)
-                try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        return PackFile.Write(FileFor(cacheDir, scene.Name, key), Magic, FormatVersion, new[] { key, scene.Name }, payload, "scene-*");
     }
 
     sealed class NotPackable : Exception;
@@ -328,25 +285,7 @@ internal static class ScenePack
     /// <summary>The scene read from its pack; null when there is none, or it is damaged, stale or no longer fits the game.</summary>
     public static Scene? Read(string cacheDir, string key, string name, ContentLibrary lib, Runtime rt)
     {
-        byte[] payload;
-        try
-        {
-            var path = FileFor(cacheDir, name, key);
-            if (!File.Exists(path)) return null;
-            var bytes = File.ReadAllBytes(path);
-            using var ms = new MemoryStream(bytes, writable: false);
-            var r = new BinaryReader(ms, Encoding.UTF8);
-            if (bytes.Length < 16 || r.ReadUInt32() != Magic || r.ReadInt32() != FormatVersion || r.ReadString() != key || r.ReadString() != name) return null;
-            int length = r.ReadInt32();
-            ulong sum = r.ReadUInt64();
-            if (length < 0 || length != ms.Length - ms.Position) return null;
-            payload = r.ReadBytes(length);
-            if (LookCache.Checksum(payload) != sum) return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or FormatException or ArgumentException)
-        {
-            return null;
-        }
+        if (PackFile.Read(FileFor(cacheDir, name, key), Magic, FormatVersion, key, name) is not { } payload) return null;
         try { return Decode(payload, name, lib, rt); }
         catch (Exception e) when (e is Unfit or EndOfStreamException or FormatException or ArgumentException or IndexOutOfRangeException
                                       or InvalidCastException or OverflowException or KeyNotFoundException or MissingMethodException

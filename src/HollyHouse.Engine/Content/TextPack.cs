@@ -122,6 +122,6 @@ internal static class TextPack
             foreach (var (k, v) in section) { w.Write(k); w.Write(v); }
         }
         w.Flush();
-        return PackFile.Write(FileFor(cacheDir, key), Magic, FormatVersion, key, body.ToArray(), "texts-*");
+        return PackFile.Write(FileFor(cacheDir, key), Magic, FormatVersion, new[] { key }, body.ToArray(), "texts-*");
     }
 }

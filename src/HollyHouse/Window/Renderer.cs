@@ -240,7 +240,7 @@ public sealed unsafe partial class Renderer
         // The letterbox around the canvas stays night-dark. Under a floor only the letterbox is
         // filled: every pixel of the frame is then drawn anew without clearing it first, which
         // a software renderer pays for again at every sample.
-        if (floor != null) FillLetterbox(cw, ch, Letterbox);
+        if (floor != null) FillLetterbox(cw, ch);
         else
         {
             Raylib.ClearBackground(Letterbox);
@@ -277,8 +277,9 @@ public sealed unsafe partial class Renderer
     static readonly Color Letterbox = new(16, 26, 48, 255);
 
     /// <summary>Fills the window around the canvas.</summary>
-    void FillLetterbox(int cw, int ch, Color c)
+    void FillLetterbox(int cw, int ch)
     {
+        var c = Letterbox;
         int x = (int)Offset.X, y = (int)Offset.Y;
         Raylib.DrawRectangle(0, 0, windowW, y, c);
         Raylib.DrawRectangle(0, y + ch, windowW, Math.Max(0, windowH - y - ch), c);
@@ -730,7 +731,6 @@ public sealed unsafe partial class Renderer
 
     /// <summary>Tiles of a look's own picture, in pixels, that are drawn or left out whole: small, for layers of scattered flakes.</summary>
     const int SpriteTile = 16;
-    Vertex[] partsBuffer = Array.Empty<Vertex>();
 
     /// <summary>
     /// The parts of a look's picture its triangles reach, when they leave most of it clear (a
@@ -741,21 +741,26 @@ public sealed unsafe partial class Renderer
     {
         var look = s.Request.Look;
         if (s.Request.Texts != 0 || look.VertexCount < 3) return null;
-        if (partsBuffer.Length < look.VertexCount) partsBuffer = new Vertex[look.VertexCount];
-        var tris = partsBuffer.AsSpan(0, look.VertexCount);
-        if (!look.CopyTriangles(tris)) return null;
-        var (ox, oy) = s.Origin;
-        float k = s.Request.Scale;
-        var boxes = new List<(float, float, float, float)>(tris.Length / 3);
-        for (int i = 0; i + 2 < tris.Length; i += 3)
+        // Borrowed for the moment: a picture's parts are found once, when it is first drawn.
+        var buffer = System.Buffers.ArrayPool<Vertex>.Shared.Rent(look.VertexCount);
+        try
         {
-            var a = tris[i].P; var b = tris[i + 1].P; var c = tris[i + 2].P;
-            // A pixel more all round for the smoothing of the edges.
-            boxes.Add(((MathF.Min(a.X, MathF.Min(b.X, c.X)) - ox) * k - 1, (MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) - oy) * k - 1,
-                       (MathF.Max(a.X, MathF.Max(b.X, c.X)) - ox) * k + 1, (MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) - oy) * k + 1));
+            var tris = buffer.AsSpan(0, look.VertexCount);
+            if (!look.CopyTriangles(tris)) return null;
+            var (ox, oy) = s.Origin;
+            float k = s.Request.Scale;
+            var boxes = new List<(float, float, float, float)>(tris.Length / 3);
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                var a = tris[i].P; var b = tris[i + 1].P; var c = tris[i + 2].P;
+                // A pixel more all round for the smoothing of the edges.
+                boxes.Add(((MathF.Min(a.X, MathF.Min(b.X, c.X)) - ox) * k - 1, (MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) - oy) * k - 1,
+                           (MathF.Max(a.X, MathF.Max(b.X, c.X)) - ox) * k + 1, (MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) - oy) * k + 1));
+            }
+            var parts = Coverage.Rects(s.W, s.H, SpriteTile, boxes);
+            return parts.Sum(p => (long)p.W * p.H) < s.Pixels * 6 / 10 ? parts : null;
         }
-        var parts = Coverage.Rects(s.W, s.H, SpriteTile, boxes);
-        return parts.Sum(p => (long)p.W * p.H) < s.Pixels * 6 / 10 ? parts : null;
+        finally { System.Buffers.ArrayPool<Vertex>.Shared.Return(buffer); }
     }
 
     (int W, int H) CanvasPixels => ((int)MathF.Round(CanvasW * Scale), (int)MathF.Round(CanvasH * Scale));
