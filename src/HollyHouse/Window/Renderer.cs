@@ -334,7 +334,7 @@ public sealed unsafe partial class Renderer
                     list.Clear();
                     layers.Restart();
                 }
-                layers.Look(o, key);
+                layers.Look(o, key, covers: list.Count == 0 && Covers(key));
                 at = list.Count;
                 list.Add(new Item(key, null));
             }
@@ -351,15 +351,21 @@ public sealed unsafe partial class Renderer
     /// <summary>Whether a look drawn so hides the whole canvas: an opaque backdrop, unturned and unfaded, over all of it.</summary>
     bool Hides(DrawKey k)
     {
-        if (k.Alpha < 0.999f || k.Tint.A < 255 || k.M.M12 != 0 || k.M.M21 != 0) return false;
-        var (x0, y0, x1, y1) = ScreenBox(meshes.BoundsOf(k.Look), k.M);
-        var (cw, ch) = CanvasPixels;
-        if (x0 > Offset.X + 0.5f || y0 > Offset.Y + 0.5f || x1 < Offset.X + cw - 0.5f || y1 < Offset.Y + ch - 0.5f) return false;
+        if (k.Alpha < 0.999f || k.Tint.A < 255 || !Covers(k)) return false;
         if (!backdrops.TryGetValue(k.Look, out var b)) backdrops[k.Look] = b = IsBackdrop(k.Look.Triangles, meshes.BoundsOf(k.Look));
         return b;
     }
 
     readonly Dictionary<Look, bool> backdrops = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Whether a look drawn so, unturned, has its triangles' box over the whole canvas.</summary>
+    bool Covers(DrawKey k)
+    {
+        if (k.M.M12 != 0 || k.M.M21 != 0) return false;
+        var (x0, y0, x1, y1) = ScreenBox(meshes.BoundsOf(k.Look), k.M);
+        var (cw, ch) = CanvasPixels;
+        return x0 <= Offset.X + 0.5f && y0 <= Offset.Y + 0.5f && x1 >= Offset.X + cw - 0.5f && y1 >= Offset.Y + ch - 0.5f;
+    }
 
     /// <summary>Whether a look's first two triangles are an opaque rectangle over the whole box of its triangles.</summary>
     public static bool IsBackdrop(ReadOnlySpan<Vertex> triangles, RectF box)
@@ -449,12 +455,13 @@ public sealed unsafe partial class Renderer
         if (px1 <= px0 || py1 <= py0) return (null, 0, 0);
         int w = px1 - px0, h = py1 - py0;
         if (NewPicture(px0, py0, w, h, smooth: false) is not { } pic) return null;
-        // Only where its looks lie is it drawn (a pixel more for their smoothed edges).
-        var parts = Coverage.Rects(w, h, PictureTile, keys.Select(k =>
-        {
-            var (a0, b0, a1, b1) = ScreenBox(meshes.BoundsOf(k.Look), k.M);
-            return (a0 - px0 - 1, b0 - py0 - 1, a1 - px0 + 1, b1 - py0 + 1);
-        }));
+        // Only where its looks' shapes lie is it drawn (a pixel more for their smoothed edges).
+        var parts = Coverage.Rects(w, h, PictureTile, keys.SelectMany(k =>
+            (meshes.PartsOf(k.Look) ?? new[] { meshes.BoundsOf(k.Look) }).Select(r =>
+            {
+                var (a0, b0, a1, b1) = ScreenBox(r, k.M);
+                return (a0 - px0 - 1, b0 - py0 - 1, a1 - px0 + 1, b1 - py0 + 1);
+            })));
         if (parts.Sum(p => (long)p.W * p.H) < (long)w * h * 9 / 10) pic.Parts = parts;
         return (pic, w, h);
     }

@@ -68,7 +68,7 @@ public sealed class StillLayers
 
     readonly IMaker maker;
 
-    readonly List<(object? Owner, DrawKey Key, int Still, bool New)> items = new();
+    readonly List<(object? Owner, DrawKey Key, int Still, bool New, bool Covers)> items = new();
     Dictionary<object, Track> tracks = new(ReferenceEqualityComparer.Instance), lastTracks = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>How long a look has stood still, and how often it set off again lately.</summary>
@@ -114,8 +114,11 @@ public sealed class StillLayers
         tracks.Clear();
     }
 
-    /// <summary>The next look of the frame, drawn for an owner (its scene object); its index in the list.</summary>
-    public int Look(object owner, DrawKey key)
+    /// <summary>
+    /// The next look of the frame, drawn for an owner (its scene object); its index in the list.
+    /// <paramref name="covers"/>: its shapes reach over the whole canvas.
+    /// </summary>
+    public int Look(object owner, DrawKey key, bool covers = false)
     {
         Track now;
         if (!lastTracks.TryGetValue(owner, out var t)) now = new Track(key, 0, 0, int.MinValue / 2);
@@ -130,7 +133,7 @@ public sealed class StillLayers
         // sliding to the next view) as soon as it stops.
         int still = now.Starts >= 2 && now.Still < RestlessStillFrames ? 0 : now.Still;
         if (Eager && !now.Moved) still = Math.Max(still, StillFrames);
-        items.Add((owner, key, still, !now.Moved && now.Still < StillFrames + SteadyFrames));
+        items.Add((owner, key, still, !now.Moved && now.Still < StillFrames + SteadyFrames, covers));
         return items.Count - 1;
     }
 
@@ -148,7 +151,7 @@ public sealed class StillLayers
     /// <summary>Something drawn in between that never goes into a picture (a text); its index in the list.</summary>
     public int Break()
     {
-        items.Add((null, default, 0, false));
+        items.Add((null, default, 0, false, false));
         return items.Count - 1;
     }
 
@@ -172,7 +175,10 @@ public sealed class StillLayers
                 triangles += items[i].Key.Look.VertexCount / 3;
                 continue;
             }
-            if (start >= 0 && triangles >= MinTriangles) Run(start, i - start, ref budget);
+            // A run at the bottom of the frame that begins over the whole canvas is worth its
+            // picture however few its triangles (a sky of one gradient): laid down as the frame's
+            // floor, it stands in for clearing the frame and filling the canvas as well.
+            if (start >= 0 && (triangles >= MinTriangles || (start == 0 && items[0].Covers))) Run(start, i - start, ref budget);
             start = -1;
         }
         // A picture begun for a run that is not in this frame is kept like the others: the run
