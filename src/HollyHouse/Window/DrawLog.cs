@@ -34,7 +34,9 @@ public sealed partial class Renderer
                           $"{spans.Count} pictures ({r.layers.MadeLastFrame} drawn on), {r.SpritesLastFrame} looks from their own pictures " +
                           $"({r.sprites.MadeLastFrame} drawn on, {r.sprites.Count} kept, {r.sprites.Pixels} pixels)");
             int next = 0;
-            for (int i = 0; i < r.list.Count; i++)
+            while (next < spans.Count && spans[next].Start < r.hidden) next++;
+            if (r.hidden > 0) sb.AppendLine($"  {r.hidden} items under a backdrop, not drawn");
+            for (int i = r.hidden; i < r.list.Count; i++)
             {
                 if (next < spans.Count && spans[next].Start == i)
                 {
