@@ -132,6 +132,9 @@ public sealed unsafe partial class Renderer
 
     public Vector2 ToDesign(Vector2 screen) => (screen - Offset) / Scale;
 
+    /// <summary>The next frame goes into the drawing log, if one is kept, whatever it costs (a screenshot's).</summary>
+    public bool LogThisFrame { get; set; }
+
     public void Draw(Runtime rt)
     {
         long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -145,7 +148,8 @@ public sealed unsafe partial class Renderer
         PictureLooksLastFrame = spans.Sum(s => s.Count);
         var (cw, ch) = CanvasPixels;
         DrawPlanned(spans, cw, ch);
-        if (DrawLog.Path != null) DrawLog.Frame(this, spans, System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
+        if (DrawLog.Path != null) DrawLog.Frame(this, spans, System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds, LogThisFrame);
+        LogThisFrame = false;
         // The drawing surface for pictures is the largest of them: it goes once none has been made for a while.
         if (scratchFbo != 0 && ++framesSinceMade > StillLayers.KeepFrames) FreeScratch();
     }

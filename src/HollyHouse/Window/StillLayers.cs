@@ -192,8 +192,8 @@ public sealed class StillLayers
             {
                 if (triangles >= MinTriangles)
                 {
-                    if (start < hidden) hiddenRuns.Add((start, i - start, triangles));
-                    else Run(start, i - start, triangles, ref budget);
+                    if (start < hidden) hiddenRuns.Add((start, i - start));
+                    else Run(start, i - start, ref budget);
                 }
                 start = -1;
             }
@@ -202,7 +202,7 @@ public sealed class StillLayers
             triangles += items[i].Key.Look.VertexCount / 3;
         }
         // What the cover hides comes after what is seen.
-        foreach (var (s, n, t) in hiddenRuns) HiddenRun(s, n, t, ref budget);
+        foreach (var (s, n) in hiddenRuns) HiddenRun(s, n, ref budget);
         // A picture begun for a run that is not in this frame is kept like the others: the run
         // often comes back as it was (a look over it that sways and comes to rest) and its
         // picture goes on where it stopped.
@@ -210,7 +210,7 @@ public sealed class StillLayers
         return spans;
     }
 
-    void Run(int start, int count, int triangles, ref long budget)
+    void Run(int start, int count, ref long budget)
     {
         int hash = HashOf(start, count);
         int age = lastAges.TryGetValue(hash, out var a) ? a + 1 : 0;
@@ -218,7 +218,7 @@ public sealed class StillLayers
         var pic = Find(hash, start, count);
         if (pic == null)
         {
-            if ((age < SteadyFrames && !Eager && !AllNew(start, count, triangles)) || (MadeLastFrame > 0 && budget <= 0)) { PendingLastFrame++; Cover(start, count); return; }
+            if ((age < SteadyFrames && !Eager && Uncovered(start, count) < EagerTriangles) || (MadeLastFrame > 0 && budget <= 0)) { PendingLastFrame++; Cover(start, count); return; }
             var keys = new DrawKey[count];
             for (int k = 0; k < count; k++) keys[k] = items[start + k].Key;
             pic = new Picture(keys, hash);
@@ -242,23 +242,33 @@ public sealed class StillLayers
         spans.Add(new Span(start, count, pic));
     }
 
-    readonly List<(int Start, int Count, int Triangles)> hiddenRuns = new();
+    readonly List<(int Start, int Count)> hiddenRuns = new();
 
-    /// <summary>Triangles of a look, or of a run, just come from which its picture is begun at once (see <see cref="Look"/>).</summary>
+    /// <summary>
+    /// Triangles of a look just come from which it is taken as still at once (see <see cref="Look"/>),
+    /// and triangles of a run, not drawn from other pictures meanwhile, from which its picture is
+    /// begun without waiting for the run to keep its make-up: a new view, a bar shown anew, the
+    /// two halves of a forest one fir of which has set off.
+    /// </summary>
     public const int EagerTriangles = 1000;
 
-    /// <summary>Whether every look of a large run has just come (a new view, a bar shown anew): its picture is begun without waiting for the run to keep its make-up.</summary>
-    bool AllNew(int start, int count, int triangles)
+    /// <summary>The triangles of a run that no finished picture of its parts stands in for (as <see cref="Cover"/> finds them).</summary>
+    int Uncovered(int start, int count)
     {
-        if (triangles < EagerTriangles) return false;
-        for (int k = start; k < start + count; k++) if (!items[k].New) return false;
-        return true;
+        int end = start + count, left = 0;
+        for (int i = start; i < end;)
+        {
+            if (LongestAt(i, end) is { } p) { i += p.Keys.Length; continue; }
+            left += items[i].Key.Look.VertexCount / 3;
+            i++;
+        }
+        return left;
     }
     /// <summary>Frames a look that has not moved since it came counts as come lately, for the pictures made under a cover.</summary>
     const int LatelyFrames = 60;
 
     /// <summary>A run under the cover: its picture is made on, or begun if its looks came lately, within what the budget leaves.</summary>
-    void HiddenRun(int start, int count, int triangles, ref long budget)
+    void HiddenRun(int start, int count, ref long budget)
     {
         int hash = HashOf(start, count);
         int age = lastAges.TryGetValue(hash, out var a) ? a + 1 : 0;
@@ -269,7 +279,7 @@ public sealed class StillLayers
         {
             bool lately = false;
             for (int k = start; k < start + count && !lately; k++) lately = items[k].Lately;
-            if (!lately || (age < SteadyFrames && !Eager && !AllNew(start, count, triangles))) return;
+            if (!lately || (age < SteadyFrames && !Eager && Uncovered(start, count) < EagerTriangles)) return;
             var keys = new DrawKey[count];
             for (int k = 0; k < count; k++) keys[k] = items[start + k].Key;
             pic = new Picture(keys, hash);
@@ -297,19 +307,26 @@ public sealed class StillLayers
         int end = start + count;
         for (int i = start; i < end;)
         {
-            Picture? best = null;
-            foreach (var p in pictures)
-            {
-                if (!p.Ready || p.Failed || p.Keys.Length > end - i || (best != null && p.Keys.Length <= best.Keys.Length)) continue;
-                bool same = true;
-                for (int k = 0; k < p.Keys.Length && same; k++) same = p.Keys[k] == items[i + k].Key;
-                if (same) best = p;
-            }
+            var best = LongestAt(i, end);
             if (best == null) { i++; continue; }
             best.LastUsed = frame;
             spans.Add(new Span(i, best.Keys.Length, best));
             i += best.Keys.Length;
         }
+    }
+
+    /// <summary>The finished picture of the most looks of the frame from item <paramref name="i"/> on, within <paramref name="end"/>.</summary>
+    Picture? LongestAt(int i, int end)
+    {
+        Picture? best = null;
+        foreach (var p in pictures)
+        {
+            if (!p.Ready || p.Failed || p.Keys.Length > end - i || (best != null && p.Keys.Length <= best.Keys.Length)) continue;
+            bool same = true;
+            for (int k = 0; k < p.Keys.Length && same; k++) same = p.Keys[k] == items[i + k].Key;
+            if (same) best = p;
+        }
+        return best;
     }
 
     int HashOf(int start, int count)

@@ -117,7 +117,7 @@ public class StillLayersTests
     }
 
     [Fact]
-    public void A_large_look_just_come_is_drawn_from_its_picture_at_once_but_one_that_moved_waits_to_settle()
+    public void Large_looks_just_come_or_left_to_their_triangles_go_into_pictures_at_once_but_one_that_moved_waits_to_settle()
     {
         var f = new Fixture();
         f.Triangles["W"] = StillLayers.EagerTriangles;
@@ -128,6 +128,14 @@ public class StillLayersTests
         f.Frames(5, "v");
         Assert.Equal("", f.Frame("V"));
         Assert.Equal("[V]", f.Frames(Settled, "V"));
+        // A look between two large ones sets off: the two halves are not left to their triangles.
+        var g = new Fixture();
+        g.Triangles["W"] = g.Triangles["M"] = g.Triangles["V"] = StillLayers.EagerTriangles;
+        Assert.Equal("[WMV]", g.Frame("W M V"));
+        Assert.Equal("[W] [V]", g.Frame("W m V"));
+        // A small run cut so waits, as it always did.
+        Assert.Equal("[ANC]", g.Frames(Settled + 1, "A N C"));
+        Assert.Equal("", g.Frame("A n C"));
     }
 
     [Fact]
