@@ -151,10 +151,13 @@ static class Bench
 
         t.Add("memory in use after every view", ResidentMb(), "MB", "peak");
         // Into an end scene, through its reveal, and back to the title and the game.
+        // Its pages come one after another and are drawn as they come, as a player sees them:
+        // the scene is timed once the last has settled, like the title and the views.
         Renderer.Note("game to end scene");
         rt.LoadScene("End1Scene");
         t.Add("longest frame, game to end scene", Longest(3f), "ms", "frame");
-        driver.Wait(10f);
+        Renderer.Note("end scene 1's reveal");
+        t.Add("longest frame, end scene 1's reveal", Longest(10f), "ms", "frame");
         t.Add("end scene 1 frame", Mean("end scene 1"), "ms", "frame");
         Renderer.Note("end scene to title");
         Do("tap PushButton_Continue");
@@ -166,8 +169,8 @@ static class Bench
         t.Add("longest frame, title to game again", Longest(5f), "ms", "frame");
         t.Add("game scene build again (off the frame loop)", rt.LastSceneBuildMs, "ms", "");
         rt.LoadScene("End2Scene");
-        Longest(1f);
-        driver.Wait(12f);
+        Renderer.Note("end scene 2's reveal");
+        t.Add("longest frame, end scene 2's reveal", Longest(13f), "ms", "frame");
         t.Add("end scene 2 frame", Mean("end scene 2"), "ms", "frame");
 
         t.Add("peak memory", PeakMb(), "MB", "peak");

@@ -12,7 +12,7 @@ namespace HollyHouse.Window;
 /// </summary>
 public sealed unsafe class LookMeshes : IDisposable
 {
-    readonly MeshResidency<(Mesh Mesh, RectF Bounds)> meshes;
+    readonly MeshResidency<(Mesh Mesh, RectF Bounds, RectF[]? Parts)> meshes;
     Material material;
     bool materialLoaded;
     Vertex[] staging = Array.Empty<Vertex>();
@@ -20,7 +20,7 @@ public sealed unsafe class LookMeshes : IDisposable
     public LookMeshes() => meshes = new(Send, m => Raylib.UnloadMesh(m.Mesh));
 
     public int Count => meshes.Count;
-    public MeshResidency<(Mesh Mesh, RectF Bounds)> Residency => meshes;
+    public MeshResidency<(Mesh Mesh, RectF Bounds, RectF[]? Parts)> Residency => meshes;
 
     Material TheMaterial
     {
@@ -33,7 +33,7 @@ public sealed unsafe class LookMeshes : IDisposable
 
     Mesh MeshOf(Look look) => meshes.Get(look).Mesh;
 
-    (Mesh, RectF) Send(Look look)
+    (Mesh, RectF, RectF[]?) Send(Look look)
     {
         // The look's triangles come through one block kept for the purpose, so sending the looks
         // of a scene leaves no arrays behind for the collector. A look that could not be read at
@@ -64,7 +64,8 @@ public sealed unsafe class LookMeshes : IDisposable
         Raylib.MemFree(mesh.Colors);
         mesh.Vertices = null;
         mesh.Colors = null;
-        return (mesh, new RectF(x0, y0, x1 - x0, y1 - y0));
+        var bounds = new RectF(x0, y0, x1 - x0, y1 - y0);
+        return (mesh, bounds, ShapeParts.Of(tris, bounds));
     }
 
     /// <summary>Draws a look placed by a 2D transform into screen pixels.</summary>
@@ -97,6 +98,12 @@ public sealed unsafe class LookMeshes : IDisposable
         if (look.VertexCount == 0) return default;
         return meshes.Get(look).Bounds;
     }
+
+    /// <summary>
+    /// Where within <see cref="BoundsOf"/> a look's shapes lie, in its own units; null when they
+    /// fill most of it (its mesh is sent to the card if it is not there yet).
+    /// </summary>
+    public RectF[]? PartsOf(Look look) => look.VertexCount == 0 ? null : meshes.Get(look).Parts;
 
     /// <summary>Sends a look's mesh to the card now, if it is not there yet.</summary>
     public void Upload(Look look)

@@ -340,7 +340,7 @@ public sealed unsafe partial class Renderer
                 // A backdrop over the whole canvas hides all drawn before it (the loading card
                 // over the title, the fade that opens the game).
                 if (Hides(key)) hidden = list.Count;
-                layers.Look(o, key);
+                layers.Look(o, key, covers: list.Count == hidden && Covers(key));
                 at = list.Count;
                 list.Add(new Item(key, null));
             }
@@ -363,12 +363,19 @@ public sealed unsafe partial class Renderer
         if (k.Alpha < 0.999f || k.Tint.A < 255 || k.M.M12 != 0 || k.M.M21 != 0) return false;
         if (!backdrops.TryGetValue(k.Look, out var cover)) backdrops[k.Look] = cover = OpeningCover(k.Look.Triangles);
         if (cover is not { } r) return false;
-        var (x0, y0, x1, y1) = ScreenBox(r, k.M);
-        var (cw, ch) = CanvasPixels;
-        return x0 <= Offset.X + 0.5f && y0 <= Offset.Y + 0.5f && x1 >= Offset.X + cw - 0.5f && y1 >= Offset.Y + ch - 0.5f;
+        return CoversCanvas(ScreenBox(r, k.M));
     }
 
     readonly Dictionary<Look, RectF?> backdrops = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Whether a look drawn so, unturned, has its triangles' box over the whole canvas.</summary>
+    bool Covers(DrawKey k) => k.M.M12 == 0 && k.M.M21 == 0 && CoversCanvas(ScreenBox(meshes.BoundsOf(k.Look), k.M));
+
+    bool CoversCanvas((float X0, float Y0, float X1, float Y1) b)
+    {
+        var (cw, ch) = CanvasPixels;
+        return b.X0 <= Offset.X + 0.5f && b.Y0 <= Offset.Y + 0.5f && b.X1 >= Offset.X + cw - 0.5f && b.Y1 >= Offset.Y + ch - 0.5f;
+    }
 
     /// <summary>
     /// The rectangle a look's first two triangles cover, when they are an opaque rectangle (a
@@ -470,12 +477,13 @@ public sealed unsafe partial class Renderer
         if (px1 <= px0 || py1 <= py0) return (null, 0, 0);
         int w = px1 - px0, h = py1 - py0;
         if (NewPicture(px0, py0, w, h, smooth: false) is not { } pic) return null;
-        // Only where its looks lie is it drawn (a pixel more for their smoothed edges).
-        var parts = Coverage.Rects(w, h, PictureTile, keys.Select(k =>
-        {
-            var (a0, b0, a1, b1) = ScreenBox(meshes.BoundsOf(k.Look), k.M);
-            return (a0 - px0 - 1, b0 - py0 - 1, a1 - px0 + 1, b1 - py0 + 1);
-        }));
+        // Only where its looks' shapes lie is it drawn (a pixel more for their smoothed edges).
+        var parts = Coverage.Rects(w, h, PictureTile, keys.SelectMany(k =>
+            (meshes.PartsOf(k.Look) ?? new[] { meshes.BoundsOf(k.Look) }).Select(r =>
+            {
+                var (a0, b0, a1, b1) = ScreenBox(r, k.M);
+                return (a0 - px0 - 1, b0 - py0 - 1, a1 - px0 + 1, b1 - py0 + 1);
+            })));
         if (parts.Sum(p => (long)p.W * p.H) < (long)w * h * 9 / 10) pic.Parts = parts;
         return (pic, w, h);
     }

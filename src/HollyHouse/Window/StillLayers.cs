@@ -68,7 +68,7 @@ public sealed class StillLayers
 
     readonly IMaker maker;
 
-    readonly List<(object? Owner, DrawKey Key, int Still, bool New, bool Lately, bool Cut)> items = new();
+    readonly List<(object? Owner, DrawKey Key, int Still, bool New, bool Lately, bool Cut, bool Covers)> items = new();
     bool cutNext;
     Dictionary<object, Track> tracks = new(ReferenceEqualityComparer.Instance), lastTracks = new(ReferenceEqualityComparer.Instance);
 
@@ -116,8 +116,11 @@ public sealed class StillLayers
         tracks.Clear();
     }
 
-    /// <summary>The next look of the frame, drawn for an owner (its scene object); its index in the list.</summary>
-    public int Look(object owner, DrawKey key)
+    /// <summary>
+    /// The next look of the frame, drawn for an owner (its scene object); its index in the list.
+    /// <paramref name="covers"/>: its shapes reach over the whole canvas.
+    /// </summary>
+    public int Look(object owner, DrawKey key, bool covers = false)
     {
         Track now;
         if (!lastTracks.TryGetValue(owner, out var t)) now = new Track(key, 0, 0, int.MinValue / 2);
@@ -136,7 +139,7 @@ public sealed class StillLayers
         // picture made for nothing would, and what is shown anew is most often left as it is.
         bool isNew = !now.Moved && now.Still < StillFrames + SteadyFrames;
         if ((Eager || (isNew && key.Look.VertexCount / 3 >= EagerTriangles)) && !now.Moved) still = Math.Max(still, StillFrames);
-        items.Add((owner, key, still, isNew, !now.Moved && now.Still < LatelyFrames, cutNext));
+        items.Add((owner, key, still, isNew, !now.Moved && now.Still < LatelyFrames, cutNext, covers));
         cutNext = false;
         return items.Count - 1;
     }
@@ -168,7 +171,7 @@ public sealed class StillLayers
     /// <summary>Something drawn in between that never goes into a picture (a text); its index in the list.</summary>
     public int Break()
     {
-        items.Add((null, default, 0, false, false, false));
+        items.Add((null, default, 0, false, false, false, false));
         return items.Count - 1;
     }
 
@@ -190,7 +193,10 @@ public sealed class StillLayers
             bool cut = i < items.Count && (i == hidden || items[i].Cut);
             if (start >= 0 && (!still || cut))
             {
-                if (triangles >= MinTriangles)
+                // A run at the bottom of the frame that begins over the whole canvas is worth its
+                // picture however few its triangles (a sky of one gradient): laid down as the frame's
+                // floor, it stands in for clearing the frame and filling the canvas as well.
+                if (triangles >= MinTriangles || (items[start].Covers && (start == 0 || start == hidden)))
                 {
                     if (start < hidden) hiddenRuns.Add((start, i - start));
                     else Run(start, i - start, ref budget);

@@ -65,13 +65,15 @@ public class StillLayersTests
                 if (char.IsLower(token.TrimStart('*')[0])) moves[name] = frame;
                 if (!owners.TryGetValue(name, out var owner)) owners[name] = owner = new object();
                 var at = Matrix3x2.CreateTranslation(moves.GetValueOrDefault(name), 0);
-                Layers.Look(owner, new DrawKey(LookOf(name, Triangles.GetValueOrDefault(name, 300)), at, 1f, Rgba.White, lit));
+                Layers.Look(owner, new DrawKey(LookOf(name, Triangles.GetValueOrDefault(name, 300)), at, 1f, Rgba.White, lit), Covering.Contains(name));
                 names.Add(name);
             }
             return string.Join(" ", Layers.Plan().Select(s => "[" + string.Concat(names.Skip(s.Start).Take(s.Count)) + "]"));
         }
 
         public readonly Dictionary<string, int> Triangles = new();
+        /// <summary>Looks whose shapes reach over the whole canvas.</summary>
+        public readonly HashSet<string> Covering = new();
 
         public string Frames(int n, string drawing)
         {
@@ -220,6 +222,24 @@ public class StillLayersTests
         Assert.Equal("", f.Frames(20, "A B"));
         Assert.Equal("[BC]", f.Frames(20, "A | B C"));
         Assert.Equal(new[] { "BC" }, f.Made);
+    }
+
+    [Theory]
+    // A sky of one gradient at the bottom of the frame: its picture is the frame's floor.
+    [InlineData("S | B", "[S]")]
+    [InlineData("S C | B", "[SC]")]
+    [InlineData("S c | B", "[S]")]
+    // Anywhere else, or moving, it is drawn as it is.
+    [InlineData("| S", "")]
+    [InlineData("C | S", "")]
+    [InlineData("s | B", "")]
+    public void A_run_of_few_triangles_at_the_bottom_over_the_whole_canvas_is_drawn_from_a_picture(string drawing, string expected)
+    {
+        var f = new Fixture();
+        f.Triangles["S"] = 2;
+        f.Triangles["B"] = f.Triangles["C"] = 10;
+        f.Covering.Add("S");
+        Assert.Equal(expected, f.Frames(20, drawing));
     }
 
     [Fact]
