@@ -44,6 +44,9 @@ public sealed class MovingSprites
 
     /// <summary>Pixels of pictures made in one frame, at most (the first rows due are always made).</summary>
     public long MakeBudget { get; set; } = 150_000;
+    /// <summary>Rows of a picture made in one frame, at most (as <see cref="StillLayers.MaxBandRows"/>).</summary>
+    public int MaxBandRows { get => maxBandRows; set => maxBandRows = Math.Max(1, value); }
+    int maxBandRows = int.MaxValue;
     /// <summary>Pixels of pictures kept in all; the longest unused go first beyond it.</summary>
     public long KeepPixels { get; set; } = 2L * 1500 * 2000;
     /// <summary>A look larger than this, at the scale it is drawn, is drawn as it is (a layer of snow the size of two canvases).</summary>
@@ -154,7 +157,7 @@ public sealed class MovingSprites
         }
         due.LastUsed = frame;
         if (due.Failed || (MadeLastFrame > 0 && budget < due.W)) return null;
-        int rows = (int)Math.Clamp(budget / Math.Max(1, due.W), 1, due.H - due.RowsDone);
+        int rows = (int)Math.Clamp(budget / Math.Max(1, due.W), 1, Math.Min(maxBandRows, due.H - due.RowsDone));
         maker.Draw(due.Handle!, due, due.RowsDone, due.RowsDone + rows);
         due.RowsDone += rows;
         budget -= (long)rows * due.W;

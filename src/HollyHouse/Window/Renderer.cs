@@ -222,6 +222,8 @@ public sealed unsafe partial class Renderer
         // A sixth of the canvas a frame: a whole new view is drawn into its pictures over a tenth of a second.
         layers.MakeBudget = Math.Max(1, cw * ch / 6);
         sprites.MakeBudget = Math.Max(1, cw * ch / 8);
+        // A band fits the drawing surface at twice the size, however narrow its picture.
+        layers.MaxBandRows = sprites.MaxBandRows = BandRows(ch);
         sprites.Begin();
         // The frame's drawing as a list first, so the runs that stand still can go from their pictures.
         list.Clear();
@@ -572,14 +574,17 @@ public sealed unsafe partial class Renderer
         Texture = new Texture2D { Id = tex, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
     };
 
-    /// <summary>The drawing surface at twice the size, grown when a larger run needs it.</summary>
+    /// <summary>Rows of a picture drawn in one band, at most: a band the canvas wide is a sixth of it (the frame's share), one of a narrow picture no taller than a third.</summary>
+    static int BandRows(int ch) => ch / 3 + 1;
+
+    /// <summary>The drawing surface at twice the size, grown when a wider picture needs it.</summary>
     bool Scratch(int w, int h)
     {
         if (scratchFbo != 0 && scratchW >= w && scratchH >= h) return true;
         FreeScratch();
         var (cw, ch) = CanvasPixels;
-        // Room for a band the whole canvas wide, so it is seldom made again.
-        w = Math.Max(w, 2 * cw); h = Math.Max(h, 2 * (ch / 3 + 1));
+        // Room for a band the whole canvas wide and as tall as any, so it is seldom made again.
+        w = Math.Max(w, 2 * cw); h = Math.Max(h, 2 * BandRows(ch));
         scratchTex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
         scratchFbo = Rlgl.LoadFramebuffer();
         scratchW = w; scratchH = h;

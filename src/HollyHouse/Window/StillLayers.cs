@@ -37,6 +37,13 @@ public sealed class StillLayers
     /// over a few frames instead of in one long one.
     /// </summary>
     public long MakeBudget { get; set; } = 300_000;
+    /// <summary>
+    /// Rows of a picture drawn in one frame, at most: a narrow picture is drawn in bands no taller
+    /// than a wide one, so the surface it is drawn on at twice the size stays the same (the caller
+    /// sets it from the window's size).
+    /// </summary>
+    public int MaxBandRows { get => maxBandRows; set => maxBandRows = Math.Max(1, value); }
+    int maxBandRows = int.MaxValue;
     /// <summary>Pixels of pictures kept in all; the longest unused go first beyond it (the caller sets it from the window's size).</summary>
     public long KeepPixels { get; set; } = 4L * 1500 * 2000;
 
@@ -238,7 +245,7 @@ public sealed class StillLayers
         if (!pic.Ready)
         {
             if (MadeLastFrame > 0 && budget <= 0) { PendingLastFrame++; Cover(start, count); return; }
-            int rows = (int)Math.Clamp(budget / Math.Max(1, pic.W), 1, pic.H - pic.RowsDone);
+            int rows = (int)Math.Clamp(budget / Math.Max(1, pic.W), 1, Math.Min(maxBandRows, pic.H - pic.RowsDone));
             maker.Draw(pic.Handle!, pic.Keys, pic.RowsDone, pic.RowsDone + rows);
             pic.RowsDone += rows;
             budget -= (long)rows * pic.W;
@@ -296,7 +303,7 @@ public sealed class StillLayers
             if (pic.Failed || pic.Ready) return;
         }
         pic.LastUsed = frame;
-        int rows = (int)Math.Clamp(budget / Math.Max(1, pic.W), 1, pic.H - pic.RowsDone);
+        int rows = (int)Math.Clamp(budget / Math.Max(1, pic.W), 1, Math.Min(maxBandRows, pic.H - pic.RowsDone));
         maker.Draw(pic.Handle!, pic.Keys, pic.RowsDone, pic.RowsDone + rows);
         pic.RowsDone += rows;
         budget -= (long)rows * pic.W;

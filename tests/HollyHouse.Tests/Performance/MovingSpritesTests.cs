@@ -123,6 +123,19 @@ public class MovingSpritesTests
     }
 
     [Fact]
+    public void A_picture_is_made_in_bands_no_taller_than_the_most_rows_a_band_may_have()
+    {
+        var f = new Fixture();
+        // 87 rows and a budget for all of them: bands of 30 rows at most, one a frame.
+        f.Sprites.MakeBudget = 100_000;
+        f.Sprites.MaxBandRows = 30;
+        Assert.Equal("-", f.Frame(("a", 0.75f)));
+        Assert.Equal("-", f.Frame(("a", 0.75f)));
+        Assert.Equal("0.841", f.Frame(("a", 0.75f)));
+        Assert.Equal(new[] { "a@0.841 0-30", "a@0.841 30-60", "a@0.841 60-87" }, f.Bands);
+    }
+
+    [Fact]
     public void Pictures_due_together_are_made_within_the_budget_and_what_waits_is_drawn_as_it_is()
     {
         var f = new Fixture();

@@ -347,6 +347,20 @@ public class StillLayersTests
     }
 
     [Fact]
+    public void A_narrow_picture_is_drawn_in_bands_no_taller_than_the_most_rows_a_band_may_have()
+    {
+        // 100 rows of ten pixels, and a budget for all of them in one frame: bands of 40 rows
+        // at most all the same, so the surface it is drawn on need not be taller than 40 rows.
+        var f = new Fixture { Rows = 100 };
+        f.Layers.MakeBudget = 10_000;
+        f.Layers.MaxBandRows = 40;
+        Assert.Equal("", f.Frames(Settled - 1, "A"));
+        Assert.Equal("", f.Frames(2, "A"));
+        Assert.Equal("[A]", f.Frame("A"));
+        Assert.Equal(new[] { "A 0-40", "A 40-80", "A 80-100" }, f.Bands);
+    }
+
+    [Fact]
     public void A_large_picture_is_drawn_a_band_of_rows_a_frame_and_goes_on_where_it_stopped_when_its_run_comes_back()
     {
         var f = new Fixture { Rows = 100 };
