@@ -63,8 +63,12 @@ public sealed class StillLayers
         public long Pixels => (long)W * H;
     }
 
-    /// <summary>A run of the frame's list drawn from a picture: items <see cref="Start"/> to <see cref="Start"/> + <see cref="Count"/> − 1.</summary>
-    public readonly record struct Span(int Start, int Count, Picture Picture);
+    /// <summary>
+    /// A run of the frame's list drawn from a picture: items <see cref="Start"/> to <see cref="Start"/> + <see cref="Count"/> − 1.
+    /// <see cref="Rows"/> ≥ 0: the picture is being made and only its first so many rows are; the
+    /// run's looks are drawn as they are below them.
+    /// </summary>
+    public readonly record struct Span(int Start, int Count, Picture Picture, int Rows = -1);
 
     readonly IMaker maker;
 
@@ -224,7 +228,7 @@ public sealed class StillLayers
         var pic = Find(hash, start, count);
         if (pic == null)
         {
-            if ((age < SteadyFrames && !Eager && Uncovered(start, count) < EagerTriangles) || (MadeLastFrame > 0 && budget <= 0)) { PendingLastFrame++; Cover(start, count); return; }
+            if ((age < SteadyFrames && !Eager && Uncovered(start, count) < EagerTriangles) || (MadeLastFrame > 0 && budget <= 0)) { Pending(start, count, null); return; }
             var keys = new DrawKey[count];
             for (int k = 0; k < count; k++) keys[k] = items[start + k].Key;
             pic = new Picture(keys, hash);
@@ -237,13 +241,13 @@ public sealed class StillLayers
         if (pic.Failed) return;
         if (!pic.Ready)
         {
-            if (MadeLastFrame > 0 && budget <= 0) { PendingLastFrame++; Cover(start, count); return; }
+            if (MadeLastFrame > 0 && budget <= 0) { Pending(start, count, pic); return; }
             int rows = (int)Math.Clamp(budget / Math.Max(1, pic.W), 1, pic.H - pic.RowsDone);
             maker.Draw(pic.Handle!, pic.Keys, pic.RowsDone, pic.RowsDone + rows);
             pic.RowsDone += rows;
             budget -= (long)rows * pic.W;
             MadeLastFrame++;
-            if (!pic.Ready) { PendingLastFrame++; Cover(start, count); return; }
+            if (!pic.Ready) { Pending(start, count, pic); return; }
         }
         spans.Add(new Span(start, count, pic));
     }
@@ -307,10 +311,13 @@ public sealed class StillLayers
     /// A run whose own picture is not ready is drawn meanwhile from the finished pictures of the
     /// runs it is made of: two runs joined by a look come to rest between them (a web swaying, a
     /// light blinking) keep coming from their two pictures, and only that look is drawn as it is.
+    /// With none of those, the rows of its own picture made so far serve (a new view's wall, a
+    /// sixth of it more each frame).
     /// </summary>
-    void Cover(int start, int count)
+    void Pending(int start, int count, Picture? own)
     {
-        int end = start + count;
+        PendingLastFrame++;
+        int end = start + count, before = spans.Count;
         for (int i = start; i < end;)
         {
             var best = LongestAt(i, end);
@@ -319,6 +326,7 @@ public sealed class StillLayers
             spans.Add(new Span(i, best.Keys.Length, best));
             i += best.Keys.Length;
         }
+        if (spans.Count == before && own is { RowsDone: > 0, Failed: false }) spans.Add(new Span(start, count, own, own.RowsDone));
     }
 
     /// <summary>The finished picture of the most looks of the frame from item <paramref name="i"/> on, within <paramref name="end"/>.</summary>
