@@ -373,7 +373,7 @@ public sealed unsafe partial class Renderer
             // The house is one wide panel of views: only what lies on the canvas is drawn. The
             // triangles' own box decides (a look's bounds are its shapes' and can reach further).
             int at = -1;
-            if (look.VertexCount > 0 && Shows(look.Bounds, m, CullMargin) && Shows(meshes.BoundsOf(look), m, EdgeMargin))
+            if (look.VertexCount > 0 && Shows(look.Bounds, m, CullMargin) && Reaches(meshes.BoundsOf(look), m))
             {
                 var key = new DrawKey(look, m, alpha, tint, bright);
                 // A backdrop over the whole canvas hides all drawn before it (the loading card
@@ -845,13 +845,20 @@ public sealed unsafe partial class Renderer
         DrawBlock(new TextCall(s, box.X, box.Y, box.W, box.H, size, align, bold, colour, alpha, m, false, 0));
 
     const float CullMargin = 200;
+
     /// <summary>
-    /// Design units around a look's triangles that may still show. Their smoothing reaches no
-    /// sample outside them, so a look whose triangles end outside the canvas adds nothing to it;
-    /// one just below the canvas (the room under this one) would only cut the runs of still looks
-    /// in two whenever it changes.
+    /// Whether a look's triangles, placed by the matrix, reach into the canvas on screen. Their
+    /// smoothing reaches no sample outside them, so a look whose triangles end at the canvas's edge
+    /// or outside it adds nothing to it: the rooms above and below this one, which meet it at its
+    /// edges, would only cost their triangles and cut the runs of still looks in two whenever
+    /// they change.
     /// </summary>
-    const float EdgeMargin = 1;
+    bool Reaches(RectF r, Matrix3x2 m)
+    {
+        var (minX, minY, maxX, maxY) = ScreenBox(r, m);
+        const float Eps = 0.01f;
+        return maxX > Offset.X + Eps && minX < Offset.X + CanvasW * Scale - Eps && maxY > Offset.Y + Eps && minY < Offset.Y + CanvasH * Scale - Eps;
+    }
 
     /// <summary>
     /// Whether a local rectangle, placed by the matrix, reaches the canvas on screen, give or take

@@ -138,12 +138,8 @@ public sealed class StillLayers
         // A restless look counts as still only after a long rest; one moved once (the house
         // sliding to the next view) as soon as it stops.
         int still = now.Starts >= 2 && now.Still < RestlessStillFrames ? 0 : now.Still;
-        // A large look just come that has not moved (a wall of a new view, a bar shown) is taken
-        // as still at once: drawn from its triangles it costs more each frame than a band of
-        // picture made for nothing would, and what is shown anew is most often left as it is.
-        bool isNew = !now.Moved && now.Still < StillFrames + SteadyFrames;
-        if ((Eager || (isNew && key.Look.VertexCount / 3 >= EagerTriangles)) && !now.Moved) still = Math.Max(still, StillFrames);
-        items.Add((owner, key, still, isNew, !now.Moved && now.Still < LatelyFrames, cutNext, covers));
+        if (Eager && !now.Moved) still = Math.Max(still, StillFrames);
+        items.Add((owner, key, still, !now.Moved && now.Still < StillFrames + SteadyFrames, !now.Moved && now.Still < LatelyFrames, cutNext, covers));
         cutNext = false;
         return items.Count - 1;
     }
@@ -189,28 +185,14 @@ public sealed class StillLayers
         (ages, lastAges) = (lastAges, ages);
         ages.Clear();
         long budget = MakeBudget;
-        int start = -1, triangles = 0, hidden = Math.Clamp(Hidden, 0, items.Count);
         hiddenRuns.Clear();
-        for (int i = 0; i <= items.Count; i++)
-        {
-            bool still = i < items.Count && items[i].Owner != null && items[i].Still >= StillFrames && !items[i].Key.Bright;
-            bool cut = i < items.Count && (i == hidden || items[i].Cut);
-            if (start >= 0 && (!still || cut))
-            {
-                // A run at the bottom of the frame that begins over the whole canvas is worth its
-                // picture however few its triangles (a sky of one gradient): laid down as the frame's
-                // floor, it stands in for clearing the frame and filling the canvas as well.
-                if (triangles >= MinTriangles || (items[start].Covers && (start == 0 || start == hidden)))
-                {
-                    if (start < hidden) hiddenRuns.Add((start, i - start));
-                    else Run(start, i - start, ref budget);
-                }
-                start = -1;
-            }
-            if (!still) continue;
-            if (start < 0) { start = i; triangles = 0; }
-            triangles += items[i].Key.Look.VertexCount / 3;
-        }
+        hiddenAt = Math.Clamp(Hidden, 0, items.Count);
+        // Looks just come count as still at once where, with them, the run is large (a wall of a
+        // new view, a bar shown anew): drawn from their triangles meanwhile, they would cost more
+        // each frame than a band of picture made for nothing. A small run waits for them.
+        Runs(0, items.Count, eager: true, ref budget);
+        // What the cover hides comes after what is seen.
+        foreach (var (s, n) in hiddenRuns) HiddenRun(s, n, ref budget);
         // What the cover hides comes after what is seen.
         foreach (var (s, n) in hiddenRuns) HiddenRun(s, n, ref budget);
         // A picture begun for a run that is not in this frame is kept like the others: the run
@@ -253,12 +235,44 @@ public sealed class StillLayers
     }
 
     readonly List<(int Start, int Count)> hiddenRuns = new();
+    int hiddenAt;
+
+    /// <summary>Finds the runs of still looks among items <paramref name="from"/> to <paramref name="to"/> − 1 and plans each.</summary>
+    void Runs(int from, int to, bool eager, ref long budget)
+    {
+        int start = -1, triangles = 0;
+        bool early = false;
+        for (int i = from; i <= to; i++)
+        {
+            bool settled = i < to && items[i].Owner != null && items[i].Still >= StillFrames && !items[i].Key.Bright;
+            bool come = eager && i < to && !settled && items[i].New && items[i].Owner != null && !items[i].Key.Bright;
+            bool still = settled || come;
+            bool cut = i < to && (i == hiddenAt || items[i].Cut);
+            if (start >= 0 && (!still || cut))
+            {
+                if (early && triangles < EagerTriangles) Runs(start, i, eager: false, ref budget);
+                // A run at the bottom of the frame that begins over the whole canvas is worth its
+                // picture however few its triangles (a sky of one gradient): laid down as the frame's
+                // floor, it stands in for clearing the frame and filling the canvas as well.
+                else if (triangles >= MinTriangles || (items[start].Covers && (start == 0 || start == hiddenAt)))
+                {
+                    if (start < hiddenAt) hiddenRuns.Add((start, i - start));
+                    else Run(start, i - start, ref budget);
+                }
+                start = -1;
+            }
+            if (!still) continue;
+            if (start < 0) { start = i; triangles = 0; early = false; }
+            triangles += items[i].Key.Look.VertexCount / 3;
+            early |= come;
+        }
+    }
 
     /// <summary>
-    /// Triangles of a look just come from which it is taken as still at once (see <see cref="Look"/>),
-    /// and triangles of a run, not drawn from other pictures meanwhile, from which its picture is
-    /// begun without waiting for the run to keep its make-up: a new view, a bar shown anew, the
-    /// two halves of a forest one fir of which has set off.
+    /// Triangles of a run from which looks just come count as still in it at once, and from which
+    /// its picture, where no other pictures stand in for it meanwhile, is begun without waiting for
+    /// the run to keep its make-up: a new view, a bar shown anew, the two halves of a forest one
+    /// fir of which has set off.
     /// </summary>
     public const int EagerTriangles = 1000;
 

@@ -120,7 +120,7 @@ public class StillLayersTests
     }
 
     [Fact]
-    public void Large_looks_just_come_or_left_to_their_triangles_go_into_pictures_at_once_but_one_that_moved_waits_to_settle()
+    public void Large_runs_just_come_or_left_to_their_triangles_go_into_pictures_at_once_but_a_look_that_moved_waits_to_settle()
     {
         var f = new Fixture();
         f.Triangles["W"] = StillLayers.EagerTriangles;
@@ -136,6 +136,10 @@ public class StillLayersTests
         g.Triangles["W"] = g.Triangles["M"] = g.Triangles["V"] = StillLayers.EagerTriangles;
         Assert.Equal("[WMV]", g.Frame("W M V"));
         Assert.Equal("[W] [V]", g.Frame("W m V"));
+        // Many small looks of a new wall together are a large run; a few are not.
+        var h = new Fixture();
+        Assert.Equal("[PQRS]", h.Frame("P Q R S"));
+        Assert.Equal("", h.Frame("| X Y"));
         // A small run cut so waits, as it always did.
         Assert.Equal("[ANC]", g.Frames(Settled + 1, "A N C"));
         Assert.Equal("", g.Frame("A n C"));
