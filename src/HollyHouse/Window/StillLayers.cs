@@ -139,7 +139,7 @@ public sealed class StillLayers
         // sliding to the next view) as soon as it stops.
         int still = now.Starts >= 2 && now.Still < RestlessStillFrames ? 0 : now.Still;
         if (Eager && !now.Moved) still = Math.Max(still, StillFrames);
-        items.Add((owner, key, still, !now.Moved && now.Still < StillFrames + SteadyFrames, !now.Moved && now.Still < LatelyFrames, cutNext, covers));
+        items.Add((owner, key, still, !now.Moved && now.Still < StillFrames + SteadyFrames, now.Starts < 2 && now.Still < LatelyFrames, cutNext, covers));
         cutNext = false;
         return items.Count - 1;
     }
@@ -288,10 +288,10 @@ public sealed class StillLayers
         }
         return left;
     }
-    /// <summary>Frames a look that has not moved since it came counts as come lately, for the pictures made under a cover.</summary>
+    /// <summary>Frames a look that came, or slid in and stopped, counts as come lately, for the pictures made under a cover.</summary>
     const int LatelyFrames = 60;
 
-    /// <summary>A run under the cover: its picture is made on, or begun if its looks came lately, within what the budget leaves.</summary>
+    /// <summary>A run under the cover: its picture is made on, or begun if all its looks came lately (a view come or slid in under it), within what the budget leaves.</summary>
     void HiddenRun(int start, int count, ref long budget)
     {
         int hash = HashOf(start, count);
@@ -301,8 +301,8 @@ public sealed class StillLayers
         if (pic is { Ready: true } || pic is { Failed: true } || budget <= 0) return;
         if (pic == null)
         {
-            bool lately = false;
-            for (int k = start; k < start + count && !lately; k++) lately = items[k].Lately;
+            bool lately = true;
+            for (int k = start; k < start + count && lately; k++) lately = items[k].Lately;
             if (!lately || (age < SteadyFrames && !Eager && Uncovered(start, count) < EagerTriangles)) return;
             var keys = new DrawKey[count];
             for (int k = 0; k < count; k++) keys[k] = items[start + k].Key;

@@ -146,6 +146,16 @@ public class StillLayersTests
     }
 
     [Fact]
+    public void A_view_slid_in_under_a_cover_has_its_pictures_made_once_it_stops()
+    {
+        var f = new Fixture();
+        f.Frames(5, "a b # Z");
+        f.Frames(Settled + 2, "A B # Z");
+        Assert.Contains("AB", f.Made);
+        Assert.Equal("[AB]", f.Frame("A B"));
+    }
+
+    [Fact]
     public void Under_a_cover_no_picture_is_begun_for_what_has_stood_there_long()
     {
         var f = new Fixture();
