@@ -193,8 +193,6 @@ public sealed class StillLayers
         Runs(0, items.Count, eager: true, ref budget);
         // What the cover hides comes after what is seen.
         foreach (var (s, n) in hiddenRuns) HiddenRun(s, n, ref budget);
-        // What the cover hides comes after what is seen.
-        foreach (var (s, n) in hiddenRuns) HiddenRun(s, n, ref budget);
         // A picture begun for a run that is not in this frame is kept like the others: the run
         // often comes back as it was (a look over it that sways and comes to rest) and its
         // picture goes on where it stopped.
@@ -211,27 +209,40 @@ public sealed class StillLayers
         if (pic == null)
         {
             if ((age < SteadyFrames && !Eager && Uncovered(start, count) < EagerTriangles) || (MadeLastFrame > 0 && budget <= 0)) { Pending(start, count, null); return; }
-            var keys = new DrawKey[count];
-            for (int k = 0; k < count; k++) keys[k] = items[start + k].Key;
-            pic = new Picture(keys, hash);
-            if (maker.Begin(keys) is { } room) { pic.Handle = room.Handle; pic.W = room.W; pic.H = room.H; }
-            else pic.Failed = true;
-            if (pic.Handle == null) pic.H = 0;
-            pictures.Add(pic);
+            pic = Begin(start, count, hash);
         }
         pic.LastUsed = frame;
         if (pic.Failed) return;
         if (!pic.Ready)
         {
             if (MadeLastFrame > 0 && budget <= 0) { Pending(start, count, pic); return; }
-            int rows = (int)Math.Clamp(budget / Math.Max(1, pic.W), 1, pic.H - pic.RowsDone);
-            maker.Draw(pic.Handle!, pic.Keys, pic.RowsDone, pic.RowsDone + rows);
-            pic.RowsDone += rows;
-            budget -= (long)rows * pic.W;
-            MadeLastFrame++;
+            DrawBand(pic, ref budget);
             if (!pic.Ready) { Pending(start, count, pic); return; }
         }
         spans.Add(new Span(start, count, pic));
+    }
+
+    /// <summary>A new picture for items <paramref name="start"/> to <paramref name="start"/> + <paramref name="count"/> − 1, none of it made yet.</summary>
+    Picture Begin(int start, int count, int hash)
+    {
+        var keys = new DrawKey[count];
+        for (int k = 0; k < count; k++) keys[k] = items[start + k].Key;
+        var pic = new Picture(keys, hash);
+        if (maker.Begin(keys) is { } room) { pic.Handle = room.Handle; pic.W = room.W; pic.H = room.H; }
+        else pic.Failed = true;
+        if (pic.Handle == null) pic.H = 0;
+        pictures.Add(pic);
+        return pic;
+    }
+
+    /// <summary>Draws the next band of a picture's rows, as many as the budget allows (one at least).</summary>
+    void DrawBand(Picture pic, ref long budget)
+    {
+        int rows = (int)Math.Clamp(budget / Math.Max(1, pic.W), 1, pic.H - pic.RowsDone);
+        maker.Draw(pic.Handle!, pic.Keys, pic.RowsDone, pic.RowsDone + rows);
+        pic.RowsDone += rows;
+        budget -= (long)rows * pic.W;
+        MadeLastFrame++;
     }
 
     readonly List<(int Start, int Count)> hiddenRuns = new();
@@ -276,7 +287,7 @@ public sealed class StillLayers
     /// </summary>
     public const int EagerTriangles = 1000;
 
-    /// <summary>The triangles of a run that no finished picture of its parts stands in for (as <see cref="Cover"/> finds them).</summary>
+    /// <summary>The triangles of a run that no finished picture of its parts stands in for (as <see cref="Pending"/> finds them).</summary>
     int Uncovered(int start, int count)
     {
         int end = start + count, left = 0;
@@ -288,6 +299,7 @@ public sealed class StillLayers
         }
         return left;
     }
+
     /// <summary>Frames a look that came, or slid in and stopped, counts as come lately, for the pictures made under a cover.</summary>
     const int LatelyFrames = 60;
 
@@ -304,21 +316,11 @@ public sealed class StillLayers
             bool lately = true;
             for (int k = start; k < start + count && lately; k++) lately = items[k].Lately;
             if (!lately || (age < SteadyFrames && !Eager && Uncovered(start, count) < EagerTriangles)) return;
-            var keys = new DrawKey[count];
-            for (int k = 0; k < count; k++) keys[k] = items[start + k].Key;
-            pic = new Picture(keys, hash);
-            if (maker.Begin(keys) is { } room) { pic.Handle = room.Handle; pic.W = room.W; pic.H = room.H; }
-            else pic.Failed = true;
-            if (pic.Handle == null) pic.H = 0;
-            pictures.Add(pic);
+            pic = Begin(start, count, hash);
             if (pic.Failed || pic.Ready) return;
         }
         pic.LastUsed = frame;
-        int rows = (int)Math.Clamp(budget / Math.Max(1, pic.W), 1, pic.H - pic.RowsDone);
-        maker.Draw(pic.Handle!, pic.Keys, pic.RowsDone, pic.RowsDone + rows);
-        pic.RowsDone += rows;
-        budget -= (long)rows * pic.W;
-        MadeLastFrame++;
+        DrawBand(pic, ref budget);
     }
 
     /// <summary>
