@@ -86,6 +86,7 @@ static class Bench
         var idle = Cores(() => host.RunInteractive(IdleSeconds));
         t.Add($"title idling at {rate} fps: CPU (cores)", idle, "", "idle");
         Raylib.SetTargetFPS(0);
+        Renderer.Note("title to game");
         Do("tap PushButton_GameStart");
         t.Add("longest frame, title to game", Longest(5f), "ms", "frame");
         if (rt.Scene?.Name != "GameScene") { Console.Error.WriteLine("bench: the game scene did not open"); return 1; }
@@ -104,6 +105,7 @@ static class Bench
         {
             Do($"set RoomNo {code}");
             Do("call DisplayRoom");
+            Renderer.Note($"view {code} shown at once");
             arrival = Math.Max(arrival, Longest(0.5f));
             t.Add($"view {code}", Mean($"view {code}"), "ms", "frame");
             if (code == HollyHouse.Game.GameManager.ROOM1WALL1) t.Add($"view {code}: looks drawn as meshes a frame", host.Renderer.MeshDrawsLastFrame, "", "");
@@ -151,15 +153,18 @@ static class Bench
         // Into an end scene, through its reveal, and back to the title and the game.
         // Its pages come one after another and are drawn as they come, as a player sees them:
         // the scene is timed once the last has settled, like the title and the views.
+        Renderer.Note("game to end scene");
         rt.LoadScene("End1Scene");
         t.Add("longest frame, game to end scene", Longest(3f), "ms", "frame");
         Renderer.Note("end scene 1's reveal");
         t.Add("longest frame, end scene 1's reveal", Longest(10f), "ms", "frame");
         t.Add("end scene 1 frame", Mean("end scene 1"), "ms", "frame");
+        Renderer.Note("end scene to title");
         Do("tap PushButton_Continue");
         t.Add("longest frame, end scene to title", Longest(5f), "ms", "frame");
         driver.Wait(20f);
         Longest(1f);
+        Renderer.Note("title to game again");
         Do("tap PushButton_GameStart");
         t.Add("longest frame, title to game again", Longest(5f), "ms", "frame");
         t.Add("game scene build again (off the frame loop)", rt.LastSceneBuildMs, "ms", "");

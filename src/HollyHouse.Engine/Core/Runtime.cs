@@ -105,6 +105,8 @@ public sealed class Runtime
         ahead[name] = Task.Run(() =>
         {
             var scene = Build(name);
+            // What its kinds of component do each frame is asked of them here, not on the hand-over.
+            SceneCache.Learn(scene);
             // The new scene is all young objects: the first collection after it moves every one
             // of them on, and that pause would fall on the frame that hands the scene over. It is
             // taken here instead, while the current scene plays out.
@@ -182,15 +184,22 @@ public sealed class Runtime
             c.Started = true;
             c.Start();
         }
-        // Release what the old scene held: memory and the looks nothing refers to any more.
-        if (old != null)
-        {
-            Content.ReleaseUnused(scene, Persistent);
-            // The old scene's memory goes back in a background collection; the frame does not wait for it.
-            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-        }
+        // What the old scene held is let go at the next frame, not on this one, which has the
+        // new scene's start-up to carry.
+        releaseOld |= old != null;
         SceneStarted?.Invoke(scene);
         LastHandOverMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds - (built ? scene.BuildMs : 0);
+    }
+
+    bool releaseOld;
+
+    /// <summary>Lets go of what the last scene held: the looks nothing refers to any more, and its memory.</summary>
+    void ReleaseOld()
+    {
+        releaseOld = false;
+        Content.ReleaseUnused(Scene!, Persistent);
+        // The old scene's memory goes back in a background collection; the frame does not wait for it.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     /// <summary>How long the last scene change took on the frame loop, not counting a build made there.</summary>
@@ -232,6 +241,7 @@ public sealed class Runtime
     {
         var scene = Scene ?? throw new InvalidOperationException("no scene is loaded");
         var c = cache!;
+        if (releaseOld) ReleaseOld();
         Frame++;
         TotalTime += dt;
         scene.Scheduler.Now += dt;
@@ -293,6 +303,12 @@ public sealed class Runtime
 
         static bool HasUpdate(Type t) =>
             Updating.GetOrAdd(t, static t => t.GetMethod(nameof(Component.Update))!.DeclaringType != typeof(Component));
+
+        /// <summary>Asks every kind of component of a scene whether it has an Update (a scene built ahead, on its worker).</summary>
+        public static void Learn(Scene s)
+        {
+            foreach (var c in s.AllComponents()) HasUpdate(c.GetType());
+        }
 
         public List<Component> Updaters = new();
         public List<Animation> Animations = new();

@@ -8,8 +8,8 @@ public sealed partial class Renderer
     /// What a frame draws, every 30th frame and every frame whose drawing took longer than
     /// <see cref="SlowMs"/>, appended to the file HOLLYHOUSE_DRAWLOG names: each
     /// picture with its size, each look with how it was drawn (its triangles or its own picture),
-    /// its triangles and the share of the canvas its box covers, and each text. Meant for finding
-    /// what keeps a frame slow.
+    /// its triangles and the share of the canvas its box covers, and each text (and the frame of
+    /// every screenshot). Meant for finding what keeps a frame slow.
     /// </summary>
     /// <summary>Marks the drawing log, if one is kept, with what comes next (the bench names the figure it times).</summary>
     public static void Note(string what)
@@ -23,9 +23,9 @@ public sealed partial class Renderer
         static int frame;
         const double SlowMs = 20;
 
-        public static void Frame(Renderer r, IReadOnlyList<StillLayers.Span> spans, double ms)
+        public static void Frame(Renderer r, IReadOnlyList<StillLayers.Span> spans, double ms, bool always)
         {
-            if (++frame % 30 != 0 && ms <= SlowMs) return;
+            if (++frame % 30 != 0 && ms <= SlowMs && !always) return;
             var sb = new StringBuilder();
             sb.Append($"{ms:0.0} ms: ");
             var (cw, ch) = r.CanvasPixels;
@@ -34,7 +34,9 @@ public sealed partial class Renderer
                           $"{spans.Count} pictures ({r.layers.MadeLastFrame} drawn on), {r.SpritesLastFrame} looks from their own pictures " +
                           $"({r.sprites.MadeLastFrame} drawn on, {r.sprites.Count} kept, {r.sprites.Pixels} pixels)");
             int next = 0;
-            for (int i = 0; i < r.list.Count; i++)
+            while (next < spans.Count && spans[next].Start < r.hidden) next++;
+            if (r.hidden > 0) sb.AppendLine($"  {r.hidden} items under a backdrop, not drawn");
+            for (int i = r.hidden; i < r.list.Count; i++)
             {
                 if (next < spans.Count && spans[next].Start == i)
                 {

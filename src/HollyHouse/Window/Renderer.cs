@@ -132,6 +132,9 @@ public sealed unsafe partial class Renderer
 
     public Vector2 ToDesign(Vector2 screen) => (screen - Offset) / Scale;
 
+    /// <summary>The next frame goes into the drawing log, if one is kept, whatever it costs (a screenshot's).</summary>
+    public bool LogThisFrame { get; set; }
+
     public void Draw(Runtime rt)
     {
         long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -145,7 +148,8 @@ public sealed unsafe partial class Renderer
         PictureLooksLastFrame = spans.Sum(s => s.Count);
         var (cw, ch) = CanvasPixels;
         DrawPlanned(spans, cw, ch);
-        if (DrawLog.Path != null) DrawLog.Frame(this, spans, System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds);
+        if (DrawLog.Path != null) DrawLog.Frame(this, spans, System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds, LogThisFrame);
+        LogThisFrame = false;
         // The drawing surface for pictures is the largest of them: it goes once none has been made for a while.
         if (scratchFbo != 0 && ++framesSinceMade > StillLayers.KeepFrames) FreeScratch();
     }
@@ -222,11 +226,14 @@ public sealed unsafe partial class Renderer
         // The frame's drawing as a list first, so the runs that stand still can go from their pictures.
         list.Clear();
         spritesDrawn.Clear();
+        hidden = 0;
         layers.Begin(relaid: Scale != laidScale || Offset != laidOffset);
         (laidScale, laidOffset) = (Scale, Offset);
+        // Each part of the scene has pictures of its own.
         if (rt.Scene != null)
-            foreach (var r in rt.Scene.Roots) Collect(rt, r, view, 1f, Rgba.White, false);
-        foreach (var r in rt.Persistent.Roots) Collect(rt, r, view, 1f, Rgba.White, false);
+            foreach (var r in rt.Scene.Roots) { layers.Cut(); Collect(rt, r, view, 1f, Rgba.White, false); }
+        foreach (var r in rt.Persistent.Roots) { layers.Cut(); Collect(rt, r, view, 1f, Rgba.White, false); }
+        layers.Hidden = hidden;
         return Direct ? Array.Empty<StillLayers.Span>() : layers.Plan();
     }
 
@@ -235,7 +242,7 @@ public sealed unsafe partial class Renderer
     {
         // A picture at the bottom of the drawing that covers the whole canvas is the canvas: laid
         // down as it is, it is the same as over the black canvas, and the canvas needs no fill.
-        var floor = spans.Count > 0 && spans[0].Start == 0 && spans[0].Picture.Handle is BakedPicture { Parts: null } f
+        var floor = spans.Count > 0 && spans[0].Start == hidden && spans[0].Picture.Handle is BakedPicture { Parts: null } f
                     && f.X == (int)Offset.X && f.Y == (int)Offset.Y && f.W == cw && f.H == ch ? f : null;
         // The letterbox around the canvas stays night-dark. Under a floor only the letterbox is
         // filled: every pixel of the frame is then drawn anew without clearing it first, which
@@ -248,8 +255,10 @@ public sealed unsafe partial class Renderer
         }
         Rlgl.DisableBackfaceCulling();
         BeginCanvasClip(cw, ch);
+        // What lies under a backdrop is not drawn (no run of pictures reaches across it).
         int next = 0;
-        for (int i = 0; i < list.Count; i++)
+        while (next < spans.Count && spans[next].Start < hidden) next++;
+        for (int i = hidden; i < list.Count; i++)
         {
             if (next < spans.Count && spans[next].Start == i)
             {
@@ -328,13 +337,10 @@ public sealed unsafe partial class Renderer
             if (look.VertexCount > 0 && Shows(look.Bounds, m, CullMargin) && Shows(meshes.BoundsOf(look), m, EdgeMargin))
             {
                 var key = new DrawKey(look, m, alpha, tint, bright);
-                // A backdrop over the whole canvas hides all drawn before it (the loading card over the title).
-                if (Hides(key))
-                {
-                    list.Clear();
-                    layers.Restart();
-                }
-                layers.Look(o, key, covers: list.Count == 0 && Covers(key));
+                // A backdrop over the whole canvas hides all drawn before it (the loading card
+                // over the title, the fade that opens the game).
+                if (Hides(key)) hidden = list.Count;
+                layers.Look(o, key, covers: list.Count == hidden && Covers(key));
                 at = list.Count;
                 list.Add(new Item(key, null));
             }
@@ -348,29 +354,44 @@ public sealed unsafe partial class Renderer
         foreach (var c in o.Children) Collect(rt, c, m, alpha, tint, bright);
     }
 
+    /// <summary>Items of the frame's list before this one lie under a backdrop over the whole canvas.</summary>
+    int hidden;
+
     /// <summary>Whether a look drawn so hides the whole canvas: an opaque backdrop, unturned and unfaded, over all of it.</summary>
     bool Hides(DrawKey k)
     {
-        if (k.Alpha < 0.999f || k.Tint.A < 255 || !Covers(k)) return false;
-        if (!backdrops.TryGetValue(k.Look, out var b)) backdrops[k.Look] = b = IsBackdrop(k.Look.Triangles, meshes.BoundsOf(k.Look));
-        return b;
+        if (k.Alpha < 0.999f || k.Tint.A < 255 || k.M.M12 != 0 || k.M.M21 != 0) return false;
+        if (!backdrops.TryGetValue(k.Look, out var cover)) backdrops[k.Look] = cover = OpeningCover(k.Look.Triangles);
+        if (cover is not { } r) return false;
+        return CoversCanvas(ScreenBox(r, k.M));
     }
 
-    readonly Dictionary<Look, bool> backdrops = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Look, RectF?> backdrops = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Whether a look drawn so, unturned, has its triangles' box over the whole canvas.</summary>
-    bool Covers(DrawKey k)
+    bool Covers(DrawKey k) => k.M.M12 == 0 && k.M.M21 == 0 && CoversCanvas(ScreenBox(meshes.BoundsOf(k.Look), k.M));
+
+    bool CoversCanvas((float X0, float Y0, float X1, float Y1) b)
     {
-        if (k.M.M12 != 0 || k.M.M21 != 0) return false;
-        var (x0, y0, x1, y1) = ScreenBox(meshes.BoundsOf(k.Look), k.M);
         var (cw, ch) = CanvasPixels;
-        return x0 <= Offset.X + 0.5f && y0 <= Offset.Y + 0.5f && x1 >= Offset.X + cw - 0.5f && y1 >= Offset.Y + ch - 0.5f;
+        return b.X0 <= Offset.X + 0.5f && b.Y0 <= Offset.Y + 0.5f && b.X1 >= Offset.X + cw - 0.5f && b.Y1 >= Offset.Y + ch - 0.5f;
     }
 
-    /// <summary>Whether a look's first two triangles are an opaque rectangle over the whole box of its triangles.</summary>
-    public static bool IsBackdrop(ReadOnlySpan<Vertex> triangles, RectF box)
+    /// <summary>
+    /// The rectangle a look's first two triangles cover, when they are an opaque rectangle (a
+    /// backdrop's sky or gradient, whatever is drawn over it after); null if they are not.
+    /// </summary>
+    public static RectF? OpeningCover(ReadOnlySpan<Vertex> triangles)
     {
-        if (triangles.Length < 6 || box.W <= 0 || box.H <= 0) return false;
+        if (triangles.Length < 6) return null;
+        float bx0 = float.MaxValue, by0 = float.MaxValue, bx1 = float.MinValue, by1 = float.MinValue;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = triangles[i].P;
+            bx0 = MathF.Min(bx0, p.X); by0 = MathF.Min(by0, p.Y); bx1 = MathF.Max(bx1, p.X); by1 = MathF.Max(by1, p.Y);
+        }
+        var box = new RectF(bx0, by0, bx1 - bx0, by1 - by0);
+        if (box.W <= 0 || box.H <= 0) return null;
         const float Near = 0.01f;
         // Each vertex at a corner of the box (bit 0: the right side, bit 1: the bottom), opaque.
         Span<int> masks = stackalloc int[2];
@@ -379,13 +400,14 @@ public sealed unsafe partial class Renderer
             var v = triangles[i];
             bool left = MathF.Abs(v.P.X - box.X) < Near, right = MathF.Abs(v.P.X - (box.X + box.W)) < Near;
             bool top = MathF.Abs(v.P.Y - box.Y) < Near, bottom = MathF.Abs(v.P.Y - (box.Y + box.H)) < Near;
-            if (!(left || right) || !(top || bottom) || v.C.A != 255) return false;
+            if (!(left || right) || !(top || bottom) || v.C.A != 255) return null;
             masks[i / 3] |= 1 << ((right ? 1 : 0) + (bottom ? 2 : 0));
         }
         // Two halves: three corners each, sharing a diagonal, all four corners between them.
         int shared = masks[0] & masks[1];
-        return System.Numerics.BitOperations.PopCount((uint)masks[0]) == 3 && System.Numerics.BitOperations.PopCount((uint)masks[1]) == 3
-               && (masks[0] | masks[1]) == 0b1111 && (shared == 0b1001 || shared == 0b0110);
+        bool rectangle = System.Numerics.BitOperations.PopCount((uint)masks[0]) == 3 && System.Numerics.BitOperations.PopCount((uint)masks[1]) == 3
+                         && (masks[0] | masks[1]) == 0b1111 && (shared == 0b1001 || shared == 0b0110);
+        return rectangle ? box : null;
     }
 
     void AddText(TextCall t)

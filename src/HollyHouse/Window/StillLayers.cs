@@ -68,7 +68,8 @@ public sealed class StillLayers
 
     readonly IMaker maker;
 
-    readonly List<(object? Owner, DrawKey Key, int Still, bool New, bool Covers)> items = new();
+    readonly List<(object? Owner, DrawKey Key, int Still, bool New, bool Lately, bool Cut, bool Covers)> items = new();
+    bool cutNext;
     Dictionary<object, Track> tracks = new(ReferenceEqualityComparer.Instance), lastTracks = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>How long a look has stood still, and how often it set off again lately.</summary>
@@ -110,6 +111,7 @@ public sealed class StillLayers
     {
         this.relaid = relaid;
         items.Clear();
+        cutNext = false;
         (tracks, lastTracks) = (lastTracks, tracks);
         tracks.Clear();
     }
@@ -132,8 +134,13 @@ public sealed class StillLayers
         // A restless look counts as still only after a long rest; one moved once (the house
         // sliding to the next view) as soon as it stops.
         int still = now.Starts >= 2 && now.Still < RestlessStillFrames ? 0 : now.Still;
-        if (Eager && !now.Moved) still = Math.Max(still, StillFrames);
-        items.Add((owner, key, still, !now.Moved && now.Still < StillFrames + SteadyFrames, covers));
+        // A large look just come that has not moved (a wall of a new view, a bar shown) is taken
+        // as still at once: drawn from its triangles it costs more each frame than a band of
+        // picture made for nothing would, and what is shown anew is most often left as it is.
+        bool isNew = !now.Moved && now.Still < StillFrames + SteadyFrames;
+        if ((Eager || (isNew && key.Look.VertexCount / 3 >= EagerTriangles)) && !now.Moved) still = Math.Max(still, StillFrames);
+        items.Add((owner, key, still, isNew, !now.Moved && now.Still < LatelyFrames, cutNext, covers));
+        cutNext = false;
         return items.Count - 1;
     }
 
@@ -145,13 +152,26 @@ public sealed class StillLayers
     /// <summary>Frames item <paramref name="index"/> of the frame counts as having stood still (the drawing log's).</summary>
     public int StillOf(int index) => items[index].Still;
 
-    /// <summary>Forgets the looks told so far this frame: what comes next hides them all (a backdrop over the whole canvas).</summary>
-    public void Restart() => items.Clear();
+    /// <summary>
+    /// Items before this one lie under a backdrop over the whole canvas: they are not drawn, and no
+    /// run reaches across it. A view or scene that has just come under a cover (the fade that
+    /// opens the game, a fade to black between rooms) has its pictures made meanwhile, with what
+    /// the frame's budget leaves, so it shows from them once the cover goes; pictures are not
+    /// begun for what has stood under it for long (the title under its loading card).
+    /// </summary>
+    public int Hidden { get; set; }
+
+    /// <summary>
+    /// What comes next is drawn by another part of the scene (the house, the bars over it, a
+    /// tutorial): no run reaches across, so one part changing (a bar that comes, a tutorial that
+    /// goes) leaves the pictures of the others as they are.
+    /// </summary>
+    public void Cut() => cutNext = true;
 
     /// <summary>Something drawn in between that never goes into a picture (a text); its index in the list.</summary>
     public int Break()
     {
-        items.Add((null, default, 0, false, false));
+        items.Add((null, default, 0, false, false, false, false));
         return items.Count - 1;
     }
 
@@ -165,22 +185,30 @@ public sealed class StillLayers
         (ages, lastAges) = (lastAges, ages);
         ages.Clear();
         long budget = MakeBudget;
-        int start = -1, triangles = 0;
+        int start = -1, triangles = 0, hidden = Math.Clamp(Hidden, 0, items.Count);
+        hiddenRuns.Clear();
         for (int i = 0; i <= items.Count; i++)
         {
             bool still = i < items.Count && items[i].Owner != null && items[i].Still >= StillFrames && !items[i].Key.Bright;
-            if (still)
+            bool cut = i < items.Count && (i == hidden || items[i].Cut);
+            if (start >= 0 && (!still || cut))
             {
-                if (start < 0) { start = i; triangles = 0; }
-                triangles += items[i].Key.Look.VertexCount / 3;
-                continue;
+                // A run at the bottom of the frame that begins over the whole canvas is worth its
+                // picture however few its triangles (a sky of one gradient): laid down as the frame's
+                // floor, it stands in for clearing the frame and filling the canvas as well.
+                if (triangles >= MinTriangles || (items[start].Covers && (start == 0 || start == hidden)))
+                {
+                    if (start < hidden) hiddenRuns.Add((start, i - start));
+                    else Run(start, i - start, ref budget);
+                }
+                start = -1;
             }
-            // A run at the bottom of the frame that begins over the whole canvas is worth its
-            // picture however few its triangles (a sky of one gradient): laid down as the frame's
-            // floor, it stands in for clearing the frame and filling the canvas as well.
-            if (start >= 0 && (triangles >= MinTriangles || (start == 0 && items[0].Covers))) Run(start, i - start, ref budget);
-            start = -1;
+            if (!still) continue;
+            if (start < 0) { start = i; triangles = 0; }
+            triangles += items[i].Key.Look.VertexCount / 3;
         }
+        // What the cover hides comes after what is seen.
+        foreach (var (s, n) in hiddenRuns) HiddenRun(s, n, ref budget);
         // A picture begun for a run that is not in this frame is kept like the others: the run
         // often comes back as it was (a look over it that sways and comes to rest) and its
         // picture goes on where it stopped.
@@ -196,7 +224,7 @@ public sealed class StillLayers
         var pic = Find(hash, start, count);
         if (pic == null)
         {
-            if ((age < SteadyFrames && !Eager) || (MadeLastFrame > 0 && budget <= 0)) { PendingLastFrame++; Cover(start, count); return; }
+            if ((age < SteadyFrames && !Eager && Uncovered(start, count) < EagerTriangles) || (MadeLastFrame > 0 && budget <= 0)) { PendingLastFrame++; Cover(start, count); return; }
             var keys = new DrawKey[count];
             for (int k = 0; k < count; k++) keys[k] = items[start + k].Key;
             pic = new Picture(keys, hash);
@@ -220,6 +248,61 @@ public sealed class StillLayers
         spans.Add(new Span(start, count, pic));
     }
 
+    readonly List<(int Start, int Count)> hiddenRuns = new();
+
+    /// <summary>
+    /// Triangles of a look just come from which it is taken as still at once (see <see cref="Look"/>),
+    /// and triangles of a run, not drawn from other pictures meanwhile, from which its picture is
+    /// begun without waiting for the run to keep its make-up: a new view, a bar shown anew, the
+    /// two halves of a forest one fir of which has set off.
+    /// </summary>
+    public const int EagerTriangles = 1000;
+
+    /// <summary>The triangles of a run that no finished picture of its parts stands in for (as <see cref="Cover"/> finds them).</summary>
+    int Uncovered(int start, int count)
+    {
+        int end = start + count, left = 0;
+        for (int i = start; i < end;)
+        {
+            if (LongestAt(i, end) is { } p) { i += p.Keys.Length; continue; }
+            left += items[i].Key.Look.VertexCount / 3;
+            i++;
+        }
+        return left;
+    }
+    /// <summary>Frames a look that has not moved since it came counts as come lately, for the pictures made under a cover.</summary>
+    const int LatelyFrames = 60;
+
+    /// <summary>A run under the cover: its picture is made on, or begun if its looks came lately, within what the budget leaves.</summary>
+    void HiddenRun(int start, int count, ref long budget)
+    {
+        int hash = HashOf(start, count);
+        int age = lastAges.TryGetValue(hash, out var a) ? a + 1 : 0;
+        ages[hash] = age;
+        var pic = Find(hash, start, count);
+        if (pic is { Ready: true } || pic is { Failed: true } || budget <= 0) return;
+        if (pic == null)
+        {
+            bool lately = false;
+            for (int k = start; k < start + count && !lately; k++) lately = items[k].Lately;
+            if (!lately || (age < SteadyFrames && !Eager && Uncovered(start, count) < EagerTriangles)) return;
+            var keys = new DrawKey[count];
+            for (int k = 0; k < count; k++) keys[k] = items[start + k].Key;
+            pic = new Picture(keys, hash);
+            if (maker.Begin(keys) is { } room) { pic.Handle = room.Handle; pic.W = room.W; pic.H = room.H; }
+            else pic.Failed = true;
+            if (pic.Handle == null) pic.H = 0;
+            pictures.Add(pic);
+            if (pic.Failed || pic.Ready) return;
+        }
+        pic.LastUsed = frame;
+        int rows = (int)Math.Clamp(budget / Math.Max(1, pic.W), 1, pic.H - pic.RowsDone);
+        maker.Draw(pic.Handle!, pic.Keys, pic.RowsDone, pic.RowsDone + rows);
+        pic.RowsDone += rows;
+        budget -= (long)rows * pic.W;
+        MadeLastFrame++;
+    }
+
     /// <summary>
     /// A run whose own picture is not ready is drawn meanwhile from the finished pictures of the
     /// runs it is made of: two runs joined by a look come to rest between them (a web swaying, a
@@ -230,19 +313,26 @@ public sealed class StillLayers
         int end = start + count;
         for (int i = start; i < end;)
         {
-            Picture? best = null;
-            foreach (var p in pictures)
-            {
-                if (!p.Ready || p.Failed || p.Keys.Length > end - i || (best != null && p.Keys.Length <= best.Keys.Length)) continue;
-                bool same = true;
-                for (int k = 0; k < p.Keys.Length && same; k++) same = p.Keys[k] == items[i + k].Key;
-                if (same) best = p;
-            }
+            var best = LongestAt(i, end);
             if (best == null) { i++; continue; }
             best.LastUsed = frame;
             spans.Add(new Span(i, best.Keys.Length, best));
             i += best.Keys.Length;
         }
+    }
+
+    /// <summary>The finished picture of the most looks of the frame from item <paramref name="i"/> on, within <paramref name="end"/>.</summary>
+    Picture? LongestAt(int i, int end)
+    {
+        Picture? best = null;
+        foreach (var p in pictures)
+        {
+            if (!p.Ready || p.Failed || p.Keys.Length > end - i || (best != null && p.Keys.Length <= best.Keys.Length)) continue;
+            bool same = true;
+            for (int k = 0; k < p.Keys.Length && same; k++) same = p.Keys[k] == items[i + k].Key;
+            if (same) best = p;
+        }
+        return best;
     }
 
     int HashOf(int start, int count)

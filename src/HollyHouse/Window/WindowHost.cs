@@ -252,6 +252,7 @@ public sealed class WindowHost : IDisposable
             return;
         }
         Raylib.BeginDrawing();
+        renderer.LogThisFrame = screenshot != null;
         renderer.Draw(rt);
         adverts.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetMousePosition());
         if (screenshot != null)

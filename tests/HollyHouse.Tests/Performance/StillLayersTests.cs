@@ -9,7 +9,7 @@ namespace HollyHouse.Tests.Performance;
 public class StillLayersTests
 {
     /// <summary>A planner whose pictures are numbered and logged; frames are written as "A B | c D", where
-    /// "|" is a text, a capital look stands where it stood last frame, a small one has moved and "*" lights one.</summary>
+    /// "|" is a text, a capital look stands where it stood last frame, a small one has moved, "*" lights one and "#" puts a backdrop over what came before.</summary>
     sealed class Fixture
     {
         public readonly List<string> Made = new(), Released = new(), Bands = new();
@@ -53,10 +53,13 @@ public class StillLayersTests
         {
             frame++;
             Layers.Begin();
+            Layers.Hidden = 0;
             var names = new List<string>();
             foreach (var token in drawing.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
                 if (token == "|") { Layers.Break(); names.Add("|"); continue; }
+                // What comes next is a backdrop over the whole canvas: what came before is hidden.
+                if (token == "#") { Layers.Hidden = names.Count; continue; }
                 bool lit = token[0] == '*';
                 var name = token.TrimStart('*').ToUpperInvariant();
                 if (char.IsLower(token.TrimStart('*')[0])) moves[name] = frame;
@@ -101,6 +104,52 @@ public class StillLayersTests
         // Then the same pictures serve frame after frame.
         Assert.Equal(expected, f.Frames(50, drawing));
         Assert.Equal(made, f.Made.Count);
+    }
+
+    [Fact]
+    public void A_view_just_come_under_a_cover_has_its_pictures_made_meanwhile_and_shows_from_them_when_the_cover_goes()
+    {
+        var f = new Fixture();
+        // Only the cover is drawn; no run reaches across it.
+        Assert.Equal("[ZC]", f.Frames(Settled + 2, "A B # Z C"));
+        Assert.Equal(new[] { "ZC", "AB" }, f.Made);
+        // The cover goes: the view comes from its picture at once, none is made for it anew.
+        Assert.Equal("[AB]", f.Frame("A B"));
+        Assert.Equal(2, f.Made.Count);
+    }
+
+    [Fact]
+    public void Large_looks_just_come_or_left_to_their_triangles_go_into_pictures_at_once_but_one_that_moved_waits_to_settle()
+    {
+        var f = new Fixture();
+        f.Triangles["W"] = StillLayers.EagerTriangles;
+        f.Triangles["V"] = StillLayers.EagerTriangles;
+        // A wall of a new view.
+        Assert.Equal("[W]", f.Frame("W"));
+        // A wall that slid in and stopped.
+        f.Frames(5, "v");
+        Assert.Equal("", f.Frame("V"));
+        Assert.Equal("[V]", f.Frames(Settled, "V"));
+        // A look between two large ones sets off: the two halves are not left to their triangles.
+        var g = new Fixture();
+        g.Triangles["W"] = g.Triangles["M"] = g.Triangles["V"] = StillLayers.EagerTriangles;
+        Assert.Equal("[WMV]", g.Frame("W M V"));
+        Assert.Equal("[W] [V]", g.Frame("W m V"));
+        // A small run cut so waits, as it always did.
+        Assert.Equal("[ANC]", g.Frames(Settled + 1, "A N C"));
+        Assert.Equal("", g.Frame("A n C"));
+    }
+
+    [Fact]
+    public void Under_a_cover_no_picture_is_begun_for_what_has_stood_there_long()
+    {
+        var f = new Fixture();
+        // A scene played a while, one of its looks moving: no picture of the two together.
+        f.Frames(100, "a B");
+        f.Frames(Settled + 5, "A B # Z");
+        Assert.DoesNotContain("AB", f.Made);
+        // It is made once it is seen again and has settled.
+        Assert.Equal("[AB]", f.Frames(Settled, "A B"));
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public class WindowTests
     // The title: snow falling, the wreath swaying, the fir lights blinking, the present wiggling.
     [InlineData("wait 21", "", "title.wreath")]
     // The settings card over the first view, whose webs sway behind it.
-    [InlineData("enter GameScene; wait 2; tap PushButton_TutorialBallon01; wait 15; call PushButton_UISetting; wait 2", "", "sound.close")]
+    [InlineData("enter GameScene; wait 2; tap PushButton_TutorialBallon01; wait 15; call PushButton_UISetting; wait 2", "", "room1.web.left")]
     // The first ending after its reveal: the children bob, the sleigh crosses the sky.
     [InlineData("wait 10", "--scene End1Scene", "ends.child.1")]
     public void Pictures_of_still_runs_and_of_moving_looks_look_as_they_do_drawn_shape_by_shape(string lines, string args, string aSprite)
