@@ -223,7 +223,12 @@ public static class Program
         return 0;
     }
 
-    static string SoundCache() => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "HollyHouse", "sound-cache");
+    /// <summary>
+    /// The sound cache, beside the save file. The user's data folder is named whether it exists yet
+    /// or not, as the save store names it: asked to check, the system answers "" for a folder not
+    /// made yet, and the caches would go into whatever folder the game was started from.
+    /// </summary>
+    internal static string SoundCache() => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "HollyHouse", "sound-cache");
 
     internal static double MsSinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 }

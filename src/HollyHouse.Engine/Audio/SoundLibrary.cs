@@ -57,8 +57,9 @@
 // (the game gives that order; Prefer moves a scene's lists to the front, a player starting a track
 // moves that track with SoundClip.Want); a clip asked for before its turn is
 // rendered at once on the asking thread, so nothing ever plays half-rendered. Rendered clips are
-// cached on disk by a hash of their recipe text and the renderer's version; a cached music track
-// is played from its file, a buffer at a time, and never held whole in memory.
+// cached on disk by a hash of their recipe text and the renderer's version; a cached clip is
+// played from its file (a music track a buffer at a time, an effect read whole by the player when
+// first played) and not held in memory.
 
 using System.Security.Cryptography;
 using System.Text;
@@ -202,27 +203,23 @@ public sealed class SoundLibrary : ISoundLibrary
 
     /// <summary>
     /// Makes a clip whole: from the cache when it holds the clip, else rendered (and cached). A
-    /// music track in the cache is played from its file and never held in memory: the tracks are
-    /// most of the game's sound, and only one or two of them play at a time.
+    /// clip in the cache is played from its file and not held in memory: a track a buffer at a
+    /// time (the tracks are most of the game's sound, and only one or two of them play at a
+    /// time); a sound effect is read whole by the player that plays it, which keeps it in its own
+    /// form from then on, so only the effects a session plays take memory, and only once.
     /// </summary>
     void Produce(Job j)
     {
         var path = cacheDir == null ? null : Path.Combine(cacheDir, j.Hash + ".pcm");
-        if (path != null && j.Clip.IsMusic && CachedLength(path) is { } n)
+        if (path != null && CachedLength(path) is { } n)
         {
             Interlocked.Increment(ref fromCache);
             j.Clip.SetFile(path, HeaderBytes, n);
             return;
         }
-        if (path != null && !j.Clip.IsMusic && ReadCache(path) is { } cached)
-        {
-            Interlocked.Increment(ref fromCache);
-            j.Clip.SetSamples(cached);
-            return;
-        }
         var pcm = j.Render();
         Interlocked.Increment(ref rendered);
-        if (path != null && WriteCache(path, pcm) && j.Clip.IsMusic && CachedLength(path) == pcm.Length)
+        if (path != null && WriteCache(path, pcm) && CachedLength(path) == pcm.Length)
             j.Clip.SetFile(path, HeaderBytes, pcm.Length);
         else j.Clip.SetSamples(pcm);
     }
@@ -241,26 +238,6 @@ public sealed class SoundLibrary : ISoundLibrary
             if (f.Length < HeaderBytes || f.Read(head) != HeaderBytes || BitConverter.ToUInt32(head) != Magic) return null;
             int n = BitConverter.ToInt32(head[4..]);
             return n >= 0 && f.Length == HeaderBytes + 2 * (long)n ? n : null;
-        }
-        catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
-    }
-
-    static short[]? ReadCache(string path)
-    {
-        try
-        {
-            if (!File.Exists(path)) return null;
-            // Read straight into the clip's samples: a second whole copy of each would be one more
-            // large object for the garbage collector while the game starts.
-            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
-            Span<byte> head = stackalloc byte[HeaderBytes];
-            if (f.Length < HeaderBytes || f.ReadAtLeast(head, HeaderBytes, throwOnEndOfStream: false) != HeaderBytes || BitConverter.ToUInt32(head) != Magic) return null;
-            int n = BitConverter.ToInt32(head[4..]);
-            if (n < 0 || f.Length != HeaderBytes + 2 * (long)n) return null;
-            var pcm = GC.AllocateUninitializedArray<short>(n);
-            var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(pcm.AsSpan());
-            return f.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false) == bytes.Length ? pcm : null;
         }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }

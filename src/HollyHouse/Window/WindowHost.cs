@@ -230,6 +230,7 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public bool RestAfterHandOver { get; set; }
     long scenesDrawn = -1, trimmedAfter = -1;
+    readonly YoungObjects young = new();
     int framesOfScene;
     /// <summary>Frames drawn of a scene before what its building left behind is collected.</summary>
     const int SettleFrames = 90;
@@ -282,6 +283,7 @@ public sealed class WindowHost : IDisposable
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             NativeHeap.TrimSoon();
         }
+        else young.CollectIfDue();
         // Once the first frame is up, the rest of the game's code is compiled behind the title.
         CodeWarmer.Start(typeof(Game.GameManager).Assembly, typeof(Game.GameManager).Assembly, typeof(Runtime).Assembly, typeof(WindowHost).Assembly);
     }

@@ -28,7 +28,7 @@ public class LibraryTests
         var warm = new SoundLibrary(c.Dir, cache, background: false);
         warm.RenderAll();
         Assert.Equal((0, 5), (warm.Rendered, warm.FromCache));
-        Assert.Equal(cold.GetList("ui")[1].Samples, warm.GetList("ui")[1].Samples);
+        Assert.Equal(cold.GetList("ui")[1].GetSamples(), warm.GetList("ui")[1].GetSamples());
         Assert.Same(warm.GetList("ui")[0], warm.GetList("sm.ui")[0]);
 
         // One sound changed: it renders again, the rest still come from the cache.
@@ -36,7 +36,7 @@ public class LibraryTests
         var edited = new SoundLibrary(c.Dir, cache, background: false);
         edited.RenderAll();
         Assert.Equal((1, 4), (edited.Rendered, edited.FromCache));
-        Assert.NotEqual(cold.GetList("ui")[1].Samples, edited.GetList("ui")[1].Samples);
+        Assert.NotEqual(cold.GetList("ui")[1].GetSamples(), edited.GetList("ui")[1].GetSamples());
 
         // Spoilt files are not read as sound: everything renders again.
         foreach (var f in Directory.GetFiles(cache)) File.WriteAllBytes(f, new byte[] { 1, 2, 3 });
@@ -73,11 +73,14 @@ public class LibraryTests
             var lib = new SoundLibrary(c.Dir, cache, background: false);
             lib.RenderAll();
             var track = lib.GetMusic(1);
-            // Tracks stay on disk; the short sound effects are held, ready to play at once.
+            // Tracks and effects alike stay on disk: a player reads an effect whole when it first plays it.
             Assert.True(track.IsStreamed, round);
             Assert.Null(track.Samples);
             Assert.Equal(rendered.Length, track.Length);
-            Assert.NotNull(lib.GetList("ui")[0].Samples);
+            var effect = lib.GetList("ui")[0];
+            Assert.True(effect.IsStreamed, round);
+            Assert.Null(effect.Samples);
+            Assert.Equal(new SoundLibrary(c.Dir, null, background: false).GetList("ui")[0].GetSamples(), effect.GetSamples());
             Assert.Equal(rendered, track.GetSamples());
 
             // Two and a half times round the loop, in buffers that do not divide it: the loop's end runs straight into its start.
