@@ -172,6 +172,11 @@ static class Bench
         Renderer.Note("end scene 2's reveal");
         t.Add("longest frame, end scene 2's reveal", Longest(13f), "ms", "frame");
         t.Add("end scene 2 frame", Mean("end scene 2"), "ms", "frame");
+        // The third shows its last page at 16 s.
+        rt.LoadScene("End3Scene");
+        Renderer.Note("end scene 3's reveal");
+        t.Add("longest frame, end scene 3's reveal", Longest(17f), "ms", "frame");
+        t.Add("end scene 3 frame", Mean("end scene 3"), "ms", "frame");
 
         t.Add("peak memory", PeakMb(), "MB", "peak");
         var gc = GC.GetGCMemoryInfo();

@@ -42,7 +42,8 @@ public sealed partial class Renderer
                 {
                     var p = (BakedPicture)spans[next].Picture.Handle!;
                     sb.AppendLine($"  picture of {spans[next].Count} looks, {p.W}x{p.H}, {100 * p.W * p.H / canvas:0}% of the canvas, " +
-                                  $"drawn on {100 * p.PartPixels / canvas:0}% in {p.Parts?.Count ?? 1} parts");
+                                  $"drawn on {100 * p.PartPixels / canvas:0}% in {p.Parts?.Count ?? 1} parts" +
+                                  (spans[next].Rows >= 0 ? $", its first {spans[next].Rows} rows made, the rest as triangles" : ""));
                     i += spans[next].Count - 1;
                     next++;
                     continue;

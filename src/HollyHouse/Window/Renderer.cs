@@ -244,7 +244,7 @@ public sealed unsafe partial class Renderer
     {
         // A picture at the bottom of the drawing that covers the whole canvas is the canvas: laid
         // down as it is, it is the same as over the black canvas, and the canvas needs no fill.
-        var floor = spans.Count > 0 && spans[0].Start == hidden && spans[0].Picture.Handle is BakedPicture { Parts: null } f
+        var floor = spans.Count > 0 && spans[0].Start == hidden && spans[0].Rows < 0 && spans[0].Picture.Handle is BakedPicture { Parts: null } f
                     && f.X == (int)Offset.X && f.Y == (int)Offset.Y && f.W == cw && f.H == ch ? f : null;
         // The letterbox around the canvas stays night-dark. Under a floor only the letterbox is
         // filled: every pixel of the frame is then drawn anew without clearing it first, which
@@ -264,25 +264,64 @@ public sealed unsafe partial class Renderer
         {
             if (next < spans.Count && spans[next].Start == i)
             {
-                if (spans[next].Picture.Handle is BakedPicture pic) DrawPicture(pic, opaque: pic == floor);
-                i += spans[next].Count - 1;
+                var span = spans[next];
+                if (span.Picture.Handle is BakedPicture pic)
+                {
+                    if (span.Rows < 0) DrawPicture(pic, opaque: pic == floor);
+                    else DrawPartly(span, pic);
+                }
+                i += span.Count - 1;
                 next++;
                 continue;
             }
-            var item = list[i];
-            if (item.Text is { } t) DrawBlock(t);
-            else if (!NoSprites && Sprite(i) is { } sprite)
-            {
-                DrawSprite(sprite, item.Key);
-                spritesDrawn.Add(i);
-                // Its texts are in its picture.
-                if (sprite.Request.Texts != 0) i += item.Texts;
-            }
-            else DrawTriangles(item.Key.Look, item.Key.M, item.Key.Alpha, item.Key.Tint, item.Key.Bright);
+            i = DrawItem(i);
         }
         Raylib.EndScissorMode();
         canvasClip = null;
         sprites.End();
+    }
+
+    /// <summary>Draws item <paramref name="i"/> of the frame's list as it is (a text, a look from its triangles or its own picture); the last item it drew.</summary>
+    int DrawItem(int i)
+    {
+        var item = list[i];
+        if (item.Text is { } t) DrawBlock(t);
+        else if (!NoSprites && Sprite(i) is { } sprite)
+        {
+            DrawSprite(sprite, item.Key);
+            spritesDrawn.Add(i);
+            // Its texts are in its picture.
+            if (sprite.Request.Texts != 0) i += item.Texts;
+        }
+        else DrawTriangles(item.Key.Look, item.Key.M, item.Key.Alpha, item.Key.Tint, item.Key.Bright);
+        return i;
+    }
+
+    /// <summary>
+    /// A run whose picture is being made: its rows made so far from the picture, and below them
+    /// the run's looks that reach there, as they are.
+    /// </summary>
+    void DrawPartly(StillLayers.Span span, BakedPicture pic)
+    {
+        var c = canvasClip!.Value;
+        int cut = Math.Clamp(pic.Y + span.Rows, c.Y, c.Y + c.H);
+        if (cut > c.Y)
+        {
+            Raylib.BeginScissorMode(c.X, c.Y, c.W, cut - c.Y);
+            DrawPicture(pic, opaque: false);
+        }
+        if (cut < c.Y + c.H)
+        {
+            Raylib.BeginScissorMode(c.X, cut, c.W, c.Y + c.H - cut);
+            for (int j = span.Start; j < span.Start + span.Count; j++)
+            {
+                var k = list[j].Key;
+                // As triangles: a picture made now would set the clipping back to the whole canvas.
+                if (ScreenBox(meshes.BoundsOf(k.Look), k.M).Y1 < cut - 1) continue;
+                DrawTriangles(k.Look, k.M, k.Alpha, k.Tint, k.Bright);
+            }
+        }
+        Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
     }
 
     static readonly Color Letterbox = new(16, 26, 48, 255);
@@ -336,7 +375,7 @@ public sealed unsafe partial class Renderer
             // The house is one wide panel of views: only what lies on the canvas is drawn. The
             // triangles' own box decides (a look's bounds are its shapes' and can reach further).
             int at = -1;
-            if (look.VertexCount > 0 && Shows(look.Bounds, m, CullMargin) && Shows(meshes.BoundsOf(look), m, EdgeMargin))
+            if (look.VertexCount > 0 && Shows(look.Bounds, m, CullMargin) && Reaches(meshes.BoundsOf(look), m))
             {
                 var key = new DrawKey(look, m, alpha, tint, bright);
                 // A backdrop over the whole canvas hides all drawn before it (the loading card
@@ -811,13 +850,20 @@ public sealed unsafe partial class Renderer
         DrawBlock(new TextCall(s, box.X, box.Y, box.W, box.H, size, align, bold, colour, alpha, m, false, 0));
 
     const float CullMargin = 200;
+
     /// <summary>
-    /// Design units around a look's triangles that may still show. Their smoothing reaches no
-    /// sample outside them, so a look whose triangles end outside the canvas adds nothing to it;
-    /// one just below the canvas (the room under this one) would only cut the runs of still looks
-    /// in two whenever it changes.
+    /// Whether a look's triangles, placed by the matrix, reach into the canvas on screen. Their
+    /// smoothing reaches no sample outside them, so a look whose triangles end at the canvas's edge
+    /// or outside it adds nothing to it: the rooms above and below this one, which meet it at its
+    /// edges, would only cost their triangles and cut the runs of still looks in two whenever
+    /// they change.
     /// </summary>
-    const float EdgeMargin = 1;
+    bool Reaches(RectF r, Matrix3x2 m)
+    {
+        var (minX, minY, maxX, maxY) = ScreenBox(r, m);
+        const float Eps = 0.01f;
+        return maxX > Offset.X + Eps && minX < Offset.X + CanvasW * Scale - Eps && maxY > Offset.Y + Eps && minY < Offset.Y + CanvasH * Scale - Eps;
+    }
 
     /// <summary>
     /// Whether a local rectangle, placed by the matrix, reaches the canvas on screen, give or take

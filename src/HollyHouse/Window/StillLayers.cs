@@ -70,8 +70,12 @@ public sealed class StillLayers
         public long Pixels => (long)W * H;
     }
 
-    /// <summary>A run of the frame's list drawn from a picture: items <see cref="Start"/> to <see cref="Start"/> + <see cref="Count"/> − 1.</summary>
-    public readonly record struct Span(int Start, int Count, Picture Picture);
+    /// <summary>
+    /// A run of the frame's list drawn from a picture: items <see cref="Start"/> to <see cref="Start"/> + <see cref="Count"/> − 1.
+    /// <see cref="Rows"/> ≥ 0: the picture is being made and only its first so many rows are; the
+    /// run's looks are drawn as they are below them.
+    /// </summary>
+    public readonly record struct Span(int Start, int Count, Picture Picture, int Rows = -1);
 
     readonly IMaker maker;
 
@@ -141,12 +145,8 @@ public sealed class StillLayers
         // A restless look counts as still only after a long rest; one moved once (the house
         // sliding to the next view) as soon as it stops.
         int still = now.Starts >= 2 && now.Still < RestlessStillFrames ? 0 : now.Still;
-        // A large look just come that has not moved (a wall of a new view, a bar shown) is taken
-        // as still at once: drawn from its triangles it costs more each frame than a band of
-        // picture made for nothing would, and what is shown anew is most often left as it is.
-        bool isNew = !now.Moved && now.Still < StillFrames + SteadyFrames;
-        if ((Eager || (isNew && key.Look.VertexCount / 3 >= EagerTriangles)) && !now.Moved) still = Math.Max(still, StillFrames);
-        items.Add((owner, key, still, isNew, !now.Moved && now.Still < LatelyFrames, cutNext, covers));
+        if (Eager && !now.Moved) still = Math.Max(still, StillFrames);
+        items.Add((owner, key, still, !now.Moved && now.Still < StillFrames + SteadyFrames, now.Starts < 2 && now.Still < LatelyFrames, cutNext, covers));
         cutNext = false;
         return items.Count - 1;
     }
@@ -192,28 +192,12 @@ public sealed class StillLayers
         (ages, lastAges) = (lastAges, ages);
         ages.Clear();
         long budget = MakeBudget;
-        int start = -1, triangles = 0, hidden = Math.Clamp(Hidden, 0, items.Count);
         hiddenRuns.Clear();
-        for (int i = 0; i <= items.Count; i++)
-        {
-            bool still = i < items.Count && items[i].Owner != null && items[i].Still >= StillFrames && !items[i].Key.Bright;
-            bool cut = i < items.Count && (i == hidden || items[i].Cut);
-            if (start >= 0 && (!still || cut))
-            {
-                // A run at the bottom of the frame that begins over the whole canvas is worth its
-                // picture however few its triangles (a sky of one gradient): laid down as the frame's
-                // floor, it stands in for clearing the frame and filling the canvas as well.
-                if (triangles >= MinTriangles || (items[start].Covers && (start == 0 || start == hidden)))
-                {
-                    if (start < hidden) hiddenRuns.Add((start, i - start));
-                    else Run(start, i - start, ref budget);
-                }
-                start = -1;
-            }
-            if (!still) continue;
-            if (start < 0) { start = i; triangles = 0; }
-            triangles += items[i].Key.Look.VertexCount / 3;
-        }
+        hiddenAt = Math.Clamp(Hidden, 0, items.Count);
+        // Looks just come count as still at once where, with them, the run is large (a wall of a
+        // new view, a bar shown anew): drawn from their triangles meanwhile, they would cost more
+        // each frame than a band of picture made for nothing. A small run waits for them.
+        Runs(0, items.Count, eager: true, ref budget);
         // What the cover hides comes after what is seen.
         foreach (var (s, n) in hiddenRuns) HiddenRun(s, n, ref budget);
         // A picture begun for a run that is not in this frame is kept like the others: the run
@@ -231,41 +215,86 @@ public sealed class StillLayers
         var pic = Find(hash, start, count);
         if (pic == null)
         {
-            if ((age < SteadyFrames && !Eager && Uncovered(start, count) < EagerTriangles) || (MadeLastFrame > 0 && budget <= 0)) { PendingLastFrame++; Cover(start, count); return; }
-            var keys = new DrawKey[count];
-            for (int k = 0; k < count; k++) keys[k] = items[start + k].Key;
-            pic = new Picture(keys, hash);
-            if (maker.Begin(keys) is { } room) { pic.Handle = room.Handle; pic.W = room.W; pic.H = room.H; }
-            else pic.Failed = true;
-            if (pic.Handle == null) pic.H = 0;
-            pictures.Add(pic);
+            if ((age < SteadyFrames && !Eager && Uncovered(start, count) < EagerTriangles) || (MadeLastFrame > 0 && budget <= 0)) { Pending(start, count, null); return; }
+            pic = Begin(start, count, hash);
         }
         pic.LastUsed = frame;
         if (pic.Failed) return;
         if (!pic.Ready)
         {
-            if (MadeLastFrame > 0 && budget <= 0) { PendingLastFrame++; Cover(start, count); return; }
-            int rows = (int)Math.Clamp(budget / Math.Max(1, pic.W), 1, Math.Min(maxBandRows, pic.H - pic.RowsDone));
-            maker.Draw(pic.Handle!, pic.Keys, pic.RowsDone, pic.RowsDone + rows);
-            pic.RowsDone += rows;
-            budget -= (long)rows * pic.W;
-            MadeLastFrame++;
-            if (!pic.Ready) { PendingLastFrame++; Cover(start, count); return; }
+            if (MadeLastFrame > 0 && budget <= 0) { Pending(start, count, pic); return; }
+            DrawBand(pic, ref budget);
+            if (!pic.Ready) { Pending(start, count, pic); return; }
         }
         spans.Add(new Span(start, count, pic));
     }
 
+    /// <summary>A new picture for items <paramref name="start"/> to <paramref name="start"/> + <paramref name="count"/> − 1, none of it made yet.</summary>
+    Picture Begin(int start, int count, int hash)
+    {
+        var keys = new DrawKey[count];
+        for (int k = 0; k < count; k++) keys[k] = items[start + k].Key;
+        var pic = new Picture(keys, hash);
+        if (maker.Begin(keys) is { } room) { pic.Handle = room.Handle; pic.W = room.W; pic.H = room.H; }
+        else pic.Failed = true;
+        if (pic.Handle == null) pic.H = 0;
+        pictures.Add(pic);
+        return pic;
+    }
+
+    /// <summary>Draws the next band of a picture's rows, as many as the budget allows (one at least).</summary>
+    void DrawBand(Picture pic, ref long budget)
+    {
+        int rows = (int)Math.Clamp(budget / Math.Max(1, pic.W), 1, Math.Min(maxBandRows, pic.H - pic.RowsDone));
+        maker.Draw(pic.Handle!, pic.Keys, pic.RowsDone, pic.RowsDone + rows);
+        pic.RowsDone += rows;
+        budget -= (long)rows * pic.W;
+        MadeLastFrame++;
+    }
+
     readonly List<(int Start, int Count)> hiddenRuns = new();
+    int hiddenAt;
+
+    /// <summary>Finds the runs of still looks among items <paramref name="from"/> to <paramref name="to"/> − 1 and plans each.</summary>
+    void Runs(int from, int to, bool eager, ref long budget)
+    {
+        int start = -1, triangles = 0;
+        bool early = false;
+        for (int i = from; i <= to; i++)
+        {
+            bool settled = i < to && items[i].Owner != null && items[i].Still >= StillFrames && !items[i].Key.Bright;
+            bool come = eager && i < to && !settled && items[i].New && items[i].Owner != null && !items[i].Key.Bright;
+            bool still = settled || come;
+            bool cut = i < to && (i == hiddenAt || items[i].Cut);
+            if (start >= 0 && (!still || cut))
+            {
+                if (early && triangles < EagerTriangles) Runs(start, i, eager: false, ref budget);
+                // A run at the bottom of the frame that begins over the whole canvas is worth its
+                // picture however few its triangles (a sky of one gradient): laid down as the frame's
+                // floor, it stands in for clearing the frame and filling the canvas as well.
+                else if (triangles >= MinTriangles || (items[start].Covers && (start == 0 || start == hiddenAt)))
+                {
+                    if (start < hiddenAt) hiddenRuns.Add((start, i - start));
+                    else Run(start, i - start, ref budget);
+                }
+                start = -1;
+            }
+            if (!still) continue;
+            if (start < 0) { start = i; triangles = 0; early = false; }
+            triangles += items[i].Key.Look.VertexCount / 3;
+            early |= come;
+        }
+    }
 
     /// <summary>
-    /// Triangles of a look just come from which it is taken as still at once (see <see cref="Look"/>),
-    /// and triangles of a run, not drawn from other pictures meanwhile, from which its picture is
-    /// begun without waiting for the run to keep its make-up: a new view, a bar shown anew, the
-    /// two halves of a forest one fir of which has set off.
+    /// Triangles of a run from which looks just come count as still in it at once, and from which
+    /// its picture, where no other pictures stand in for it meanwhile, is begun without waiting for
+    /// the run to keep its make-up: a new view, a bar shown anew, the two halves of a forest one
+    /// fir of which has set off.
     /// </summary>
     public const int EagerTriangles = 1000;
 
-    /// <summary>The triangles of a run that no finished picture of its parts stands in for (as <see cref="Cover"/> finds them).</summary>
+    /// <summary>The triangles of a run that no finished picture of its parts stands in for (as <see cref="Pending"/> finds them).</summary>
     int Uncovered(int start, int count)
     {
         int end = start + count, left = 0;
@@ -277,10 +306,11 @@ public sealed class StillLayers
         }
         return left;
     }
-    /// <summary>Frames a look that has not moved since it came counts as come lately, for the pictures made under a cover.</summary>
+
+    /// <summary>Frames a look that came, or slid in and stopped, counts as come lately, for the pictures made under a cover.</summary>
     const int LatelyFrames = 60;
 
-    /// <summary>A run under the cover: its picture is made on, or begun if its looks came lately, within what the budget leaves.</summary>
+    /// <summary>A run under the cover: its picture is made on, or begun if all its looks came lately (a view come or slid in under it), within what the budget leaves.</summary>
     void HiddenRun(int start, int count, ref long budget)
     {
         int hash = HashOf(start, count);
@@ -290,34 +320,27 @@ public sealed class StillLayers
         if (pic is { Ready: true } || pic is { Failed: true } || budget <= 0) return;
         if (pic == null)
         {
-            bool lately = false;
-            for (int k = start; k < start + count && !lately; k++) lately = items[k].Lately;
+            bool lately = true;
+            for (int k = start; k < start + count && lately; k++) lately = items[k].Lately;
             if (!lately || (age < SteadyFrames && !Eager && Uncovered(start, count) < EagerTriangles)) return;
-            var keys = new DrawKey[count];
-            for (int k = 0; k < count; k++) keys[k] = items[start + k].Key;
-            pic = new Picture(keys, hash);
-            if (maker.Begin(keys) is { } room) { pic.Handle = room.Handle; pic.W = room.W; pic.H = room.H; }
-            else pic.Failed = true;
-            if (pic.Handle == null) pic.H = 0;
-            pictures.Add(pic);
+            pic = Begin(start, count, hash);
             if (pic.Failed || pic.Ready) return;
         }
         pic.LastUsed = frame;
-        int rows = (int)Math.Clamp(budget / Math.Max(1, pic.W), 1, Math.Min(maxBandRows, pic.H - pic.RowsDone));
-        maker.Draw(pic.Handle!, pic.Keys, pic.RowsDone, pic.RowsDone + rows);
-        pic.RowsDone += rows;
-        budget -= (long)rows * pic.W;
-        MadeLastFrame++;
+        DrawBand(pic, ref budget);
     }
 
     /// <summary>
     /// A run whose own picture is not ready is drawn meanwhile from the finished pictures of the
     /// runs it is made of: two runs joined by a look come to rest between them (a web swaying, a
     /// light blinking) keep coming from their two pictures, and only that look is drawn as it is.
+    /// With none of those, the rows of its own picture made so far serve (a new view's wall, a
+    /// sixth of it more each frame).
     /// </summary>
-    void Cover(int start, int count)
+    void Pending(int start, int count, Picture? own)
     {
-        int end = start + count;
+        PendingLastFrame++;
+        int end = start + count, before = spans.Count;
         for (int i = start; i < end;)
         {
             var best = LongestAt(i, end);
@@ -326,6 +349,7 @@ public sealed class StillLayers
             spans.Add(new Span(i, best.Keys.Length, best));
             i += best.Keys.Length;
         }
+        if (spans.Count == before && own is { RowsDone: > 0, Failed: false }) spans.Add(new Span(start, count, own, own.RowsDone));
     }
 
     /// <summary>The finished picture of the most looks of the frame from item <paramref name="i"/> on, within <paramref name="end"/>.</summary>

@@ -14,6 +14,26 @@ public class EndSceneTests
     static ScriptDriver Driver(EndsGame g) => new(g.Runtime, g.Audio);
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_sky_and_the_ground_stand_still_together_at_the_bottom_of_the_drawing(int n)
+    {
+        // Nothing that moves is drawn between them, so the window draws the two as one picture
+        // that the frame needs no clearing under.
+        using var g = new EndsGame();
+        g.Runtime.EnterScene($"End{n}Scene");
+        var c = g.Runtime.Scene!.Controller!;
+        var bg = (SceneObject[])c.GetType().GetField($"End{n}BG_Obj")!.GetValue(c)!;
+        SceneObject[] Bottom() => g.Runtime.Scene!.AllObjects().Where(o => o.ActiveInHierarchy && o.Look != null).Take(2).ToArray();
+        g.Frames(17);
+        var seen = Bottom().Select(o => (o, o.LocalMatrix, o.Alpha)).ToArray();
+        Assert.Equal(new[] { bg[0], bg[1] }, seen.Select(s => s.o));
+        g.Frames(2.5f);
+        Assert.Equal(seen, Bottom().Select(o => (o, o.LocalMatrix, o.Alpha)).ToArray());
+    }
+
+    [Theory]
     [InlineData(1, 9f)]
     [InlineData(2, 9f)]
     [InlineData(3, 16f)]

@@ -68,7 +68,8 @@ public class StillLayersTests
                 Layers.Look(owner, new DrawKey(LookOf(name, Triangles.GetValueOrDefault(name, 300)), at, 1f, Rgba.White, lit), Covering.Contains(name));
                 names.Add(name);
             }
-            return string.Join(" ", Layers.Plan().Select(s => "[" + string.Concat(names.Skip(s.Start).Take(s.Count)) + "]"));
+            // A picture still being made shows its rows made so far: "[AB 30]".
+            return string.Join(" ", Layers.Plan().Select(s => "[" + string.Concat(names.Skip(s.Start).Take(s.Count)) + (s.Rows >= 0 ? $" {s.Rows}" : "") + "]"));
         }
 
         public readonly Dictionary<string, int> Triangles = new();
@@ -119,7 +120,7 @@ public class StillLayersTests
     }
 
     [Fact]
-    public void Large_looks_just_come_or_left_to_their_triangles_go_into_pictures_at_once_but_one_that_moved_waits_to_settle()
+    public void Large_runs_just_come_or_left_to_their_triangles_go_into_pictures_at_once_but_a_look_that_moved_waits_to_settle()
     {
         var f = new Fixture();
         f.Triangles["W"] = StillLayers.EagerTriangles;
@@ -135,9 +136,23 @@ public class StillLayersTests
         g.Triangles["W"] = g.Triangles["M"] = g.Triangles["V"] = StillLayers.EagerTriangles;
         Assert.Equal("[WMV]", g.Frame("W M V"));
         Assert.Equal("[W] [V]", g.Frame("W m V"));
+        // Many small looks of a new wall together are a large run; a few are not.
+        var h = new Fixture();
+        Assert.Equal("[PQRS]", h.Frame("P Q R S"));
+        Assert.Equal("", h.Frame("| X Y"));
         // A small run cut so waits, as it always did.
         Assert.Equal("[ANC]", g.Frames(Settled + 1, "A N C"));
         Assert.Equal("", g.Frame("A n C"));
+    }
+
+    [Fact]
+    public void A_view_slid_in_under_a_cover_has_its_pictures_made_once_it_stops()
+    {
+        var f = new Fixture();
+        f.Frames(5, "a b # Z");
+        f.Frames(Settled + 2, "A B # Z");
+        Assert.Contains("AB", f.Made);
+        Assert.Equal("[AB]", f.Frame("A B"));
     }
 
     [Fact]
@@ -340,7 +355,7 @@ public class StillLayersTests
         // 100 pixels a picture, 150 a frame: the first is always begun, the next only while the budget lasts.
         f.Layers.MakeBudget = 150;
         Assert.Equal("", f.Frames(Settled - 1, "A | B | C"));
-        Assert.Equal("[A]", f.Frame("A | B | C"));
+        Assert.Equal("[A] [B 5]", f.Frame("A | B | C"));
         // B's first half came in the first frame; its second half and C fit in the next.
         Assert.Equal("[A] [B] [C]", f.Frame("A | B | C"));
         Assert.Equal(new[] { "A 0-10", "B 0-5", "B 5-10", "C 0-10" }, f.Bands);
@@ -354,8 +369,7 @@ public class StillLayersTests
         var f = new Fixture { Rows = 100 };
         f.Layers.MakeBudget = 10_000;
         f.Layers.MaxBandRows = 40;
-        Assert.Equal("", f.Frames(Settled - 1, "A"));
-        Assert.Equal("", f.Frames(2, "A"));
+        f.Frames(Settled + 1, "A");
         Assert.Equal("[A]", f.Frame("A"));
         Assert.Equal(new[] { "A 0-40", "A 40-80", "A 80-100" }, f.Bands);
     }
@@ -366,18 +380,21 @@ public class StillLayersTests
         var f = new Fixture { Rows = 100 };
         f.Layers.MakeBudget = 300;
         Assert.Equal("", f.Frames(Settled - 1, "A B"));
-        // 1,000 pixels at 300 a frame: four frames, the run drawn as it is until the last.
-        Assert.Equal("", f.Frames(3, "A B"));
+        // 1,000 pixels at 300 a frame: four frames, the rows made so far drawn from the picture,
+        // the rest as it is, until the last.
+        Assert.Equal("[AB 30]", f.Frame("A B"));
+        Assert.Equal("[AB 60]", f.Frame("A B"));
+        Assert.Equal("[AB 90]", f.Frame("A B"));
         Assert.Equal("[AB]", f.Frame("A B"));
         Assert.Equal(new[] { "AB 0-30", "AB 30-60", "AB 60-90", "AB 90-100" }, f.Bands);
 
         // A picture half made when its run is cut in two for a while goes on where it stopped
-        // when the run comes back as it was; nothing of it is drawn until it is whole.
+        // when the run comes back as it was.
         var g = new Fixture { Rows = 100 };
         g.Layers.MakeBudget = 300;
-        Assert.Equal("", g.Frames(Settled, "C D"));
+        Assert.Equal("[CD 30]", g.Frames(Settled, "C D"));
         Assert.Equal("", g.Frames(StillLayers.SteadyFrames, "C | D"));
-        Assert.Equal("", g.Frames(2, "C D"));
+        Assert.Equal("[CD 90]", g.Frames(2, "C D"));
         Assert.Equal("[CD]", g.Frame("C D"));
         Assert.Equal(new[] { "CD 0-30", "CD 30-60", "CD 60-90", "CD 90-100" }, g.Bands);
         // One whose run never comes back goes after a while, as any picture not drawn.
