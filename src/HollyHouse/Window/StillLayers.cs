@@ -265,7 +265,11 @@ public sealed class StillLayers
             bool settled = i < to && items[i].Owner != null && items[i].Still >= StillFrames && !items[i].Key.Bright;
             bool come = eager && i < to && !settled && items[i].New && items[i].Owner != null && !items[i].Key.Bright;
             bool still = settled || come;
-            bool cut = i < to && (i == hiddenAt || items[i].Cut);
+            // The floor (a run from the bottom of the frame over the whole canvas: the title's
+            // sky and its glow) goes on across the scene's parts: cut, it would be two pictures
+            // over the whole canvas.
+            bool floor = start >= 0 && items[start].Covers && (start == 0 || start == hiddenAt);
+            bool cut = i < to && (i == hiddenAt || (items[i].Cut && !floor));
             if (start >= 0 && (!still || cut))
             {
                 if (early && triangles < EagerTriangles) Runs(start, i, eager: false, ref budget);

@@ -9,7 +9,7 @@ namespace HollyHouse.Tests.Performance;
 public class StillLayersTests
 {
     /// <summary>A planner whose pictures are numbered and logged; frames are written as "A B | c D", where
-    /// "|" is a text, a capital look stands where it stood last frame, a small one has moved, "*" lights one and "#" puts a backdrop over what came before.</summary>
+    /// "|" is a text, a capital look stands where it stood last frame, a small one has moved, "*" lights one, "#" puts a backdrop over what came before and "/" begins another part of the scene.</summary>
     sealed class Fixture
     {
         public readonly List<string> Made = new(), Released = new(), Bands = new();
@@ -60,6 +60,8 @@ public class StillLayersTests
                 if (token == "|") { Layers.Break(); names.Add("|"); continue; }
                 // What comes next is a backdrop over the whole canvas: what came before is hidden.
                 if (token == "#") { Layers.Hidden = names.Count; continue; }
+                // What comes next belongs to another part of the scene.
+                if (token == "/") { Layers.Cut(); continue; }
                 bool lit = token[0] == '*';
                 var name = token.TrimStart('*').ToUpperInvariant();
                 if (char.IsLower(token.TrimStart('*')[0])) moves[name] = frame;
@@ -143,6 +145,19 @@ public class StillLayersTests
         // A small run cut so waits, as it always did.
         Assert.Equal("[ANC]", g.Frames(Settled + 1, "A N C"));
         Assert.Equal("", g.Frame("A n C"));
+    }
+
+    [Theory]
+    // Runs stop where another part of the scene begins.
+    [InlineData("A B / C D", "[AB] [CD]")]
+    // Not the floor: a sky and the glow over it, parts of their own, are one picture over the canvas.
+    [InlineData("S B / C D", "[SBCD]")]
+    [InlineData("A S / C D", "[AS] [CD]")]
+    public void Runs_stop_between_the_parts_of_the_scene_but_the_floor_goes_on(string drawing, string expected)
+    {
+        var f = new Fixture();
+        f.Covering.Add("S");
+        Assert.Equal(expected, f.Frames(Settled + 1, drawing));
     }
 
     [Fact]
