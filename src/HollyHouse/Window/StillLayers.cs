@@ -209,10 +209,7 @@ public sealed class StillLayers
 
     void Run(int start, int count, ref long budget)
     {
-        int hash = HashOf(start, count);
-        int age = lastAges.TryGetValue(hash, out var a) ? a + 1 : 0;
-        ages[hash] = age;
-        var pic = Find(hash, start, count);
+        var (hash, age, pic) = Recall(start, count);
         if (pic == null)
         {
             if ((age < SteadyFrames && !Eager && Uncovered(start, count) < EagerTriangles) || (MadeLastFrame > 0 && budget <= 0)) { Pending(start, count, null); return; }
@@ -227,6 +224,15 @@ public sealed class StillLayers
             if (!pic.Ready) { Pending(start, count, pic); return; }
         }
         spans.Add(new Span(start, count, pic));
+    }
+
+    /// <summary>A run's hash, the frames it has kept its make-up (counted on here), and its picture if one was begun.</summary>
+    (int Hash, int Age, Picture? Pic) Recall(int start, int count)
+    {
+        int hash = HashOf(start, count);
+        int age = lastAges.TryGetValue(hash, out var a) ? a + 1 : 0;
+        ages[hash] = age;
+        return (hash, age, Find(hash, start, count));
     }
 
     /// <summary>A new picture for items <paramref name="start"/> to <paramref name="start"/> + <paramref name="count"/> − 1, none of it made yet.</summary>
@@ -276,7 +282,7 @@ public sealed class StillLayers
                 // A run at the bottom of the frame that begins over the whole canvas is worth its
                 // picture however few its triangles (a sky of one gradient): laid down as the frame's
                 // floor, it stands in for clearing the frame and filling the canvas as well.
-                else if (triangles >= MinTriangles || (items[start].Covers && (start == 0 || start == hiddenAt)))
+                else if (triangles >= MinTriangles || floor)
                 {
                     if (start < hiddenAt) hiddenRuns.Add((start, i - start));
                     else Run(start, i - start, ref budget);
@@ -317,10 +323,7 @@ public sealed class StillLayers
     /// <summary>A run under the cover: its picture is made on, or begun if all its looks came lately (a view come or slid in under it), within what the budget leaves.</summary>
     void HiddenRun(int start, int count, ref long budget)
     {
-        int hash = HashOf(start, count);
-        int age = lastAges.TryGetValue(hash, out var a) ? a + 1 : 0;
-        ages[hash] = age;
-        var pic = Find(hash, start, count);
+        var (hash, age, pic) = Recall(start, count);
         if (pic is { Ready: true } || pic is { Failed: true } || budget <= 0) return;
         if (pic == null)
         {
