@@ -233,8 +233,9 @@ public sealed unsafe partial class Renderer
         (laidScale, laidOffset) = (Scale, Offset);
         // Each part of the scene has pictures of its own.
         if (rt.Scene != null)
-            foreach (var r in rt.Scene.Roots) { layers.Cut(); Collect(rt, r, view, 1f, Rgba.White, false); }
-        foreach (var r in rt.Persistent.Roots) { layers.Cut(); Collect(rt, r, view, 1f, Rgba.White, false); }
+            foreach (var r in rt.Scene.Roots) { layers.Cut(); Collect(rt, r, view, 1f, Rgba.White, false, false); }
+        foreach (var r in rt.Persistent.Roots) { layers.Cut(); Collect(rt, r, view, 1f, Rgba.White, false, false); }
+        clipsMove.Clear();
         layers.Hidden = hidden;
         return Direct ? Array.Empty<StillLayers.Span>() : layers.Plan();
     }
@@ -289,7 +290,7 @@ public sealed unsafe partial class Renderer
         else if (!NoSprites && Sprite(i) is { } sprite)
         {
             DrawSprite(sprite, item.Key);
-            spritesDrawn.Add(i);
+            spritesDrawn.Add((i, sprite));
             // Its texts are in its picture.
             if (sprite.Request.Texts != 0) i += item.Texts;
         }
@@ -313,12 +314,24 @@ public sealed unsafe partial class Renderer
         if (cut < c.Y + c.H)
         {
             Raylib.BeginScissorMode(c.X, cut, c.W, c.Y + c.H - cut);
+            var (cw, ch) = CanvasPixels;
             for (int j = span.Start; j < span.Start + span.Count; j++)
             {
                 var k = list[j].Key;
-                // As triangles: a picture made now would set the clipping back to the whole canvas.
                 if (ScreenBox(meshes.BoundsOf(k.Look), k.M).Y1 < cut - 1) continue;
-                DrawTriangles(k.Look, k.M, k.Alpha, k.Tint, k.Bright);
+                // A look with a picture of its own is drawn from it (the firs of a forest cut in
+                // two share a few); a small one gets its picture now. A large one's would be made
+                // for the few frames until the run's is done: it is drawn as triangles meanwhile.
+                int made = sprites.MadeLastFrame;
+                var sprite = NoSprites || list[j].Texts != 0 ? null : Sprite(j, makeUpTo: (long)cw * ch / SmallSpriteShare);
+                // A picture made now turned the clipping back to the whole canvas.
+                if (sprites.MadeLastFrame != made) Raylib.BeginScissorMode(c.X, cut, c.W, c.Y + c.H - cut);
+                if (sprite != null)
+                {
+                    DrawSprite(sprite, k);
+                    spritesDrawn.Add((j, sprite));
+                }
+                else DrawTriangles(k.Look, k.M, k.Alpha, k.Tint, k.Bright);
             }
         }
         Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
@@ -362,9 +375,17 @@ public sealed unsafe partial class Renderer
 
     readonly List<Item> list = new();
 
-    void Collect(Runtime rt, SceneObject o, Matrix3x2 parent, float parentAlpha, Rgba parentTint, bool bright)
+    /// <summary>The objects that the clips playing in this frame move (the frame's list is being made).</summary>
+    readonly HashSet<SceneObject> clipsMove = new(ReferenceEqualityComparer.Instance);
+
+    void Collect(Runtime rt, SceneObject o, Matrix3x2 parent, float parentAlpha, Rgba parentTint, bool bright, bool moving)
     {
         if (!o.ActiveSelf) return;
+        // A clip moves the objects it plays on and all below them: their looks, just come, are
+        // not taken for still (the fade of a card coming in, the snow falling on it).
+        if (o.GetComponent<Animation>() is { IsPlaying: true } anim)
+            foreach (var t in anim.Moving) clipsMove.Add(t);
+        moving |= clipsMove.Count > 0 && clipsMove.Contains(o);
         float alpha = parentAlpha * o.Alpha;
         if (alpha <= 0.003f) return;
         var tint = o.Tint == Rgba.White ? parentTint : parentTint.Multiply(o.Tint);
@@ -381,7 +402,7 @@ public sealed unsafe partial class Renderer
                 // A backdrop over the whole canvas hides all drawn before it (the loading card
                 // over the title, the fade that opens the game).
                 if (Hides(key)) hidden = list.Count;
-                layers.Look(o, key, covers: list.Count == hidden && Covers(key));
+                layers.Look(o, key, covers: list.Count == hidden && Covers(key), moving: moving);
                 at = list.Count;
                 list.Add(new Item(key, null));
             }
@@ -392,7 +413,7 @@ public sealed unsafe partial class Renderer
             }
         }
         if (o.GetComponent<UiText>() is { } ut && ut.text.Length > 0 && Shows(ut.Box, m, CullMargin)) AddText(UiTextCall(ut, m, alpha, tint));
-        foreach (var c in o.Children) Collect(rt, c, m, alpha, tint, bright);
+        foreach (var c in o.Children) Collect(rt, c, m, alpha, tint, bright, moving);
     }
 
     /// <summary>Items of the frame's list before this one lie under a backdrop over the whole canvas.</summary>
@@ -682,7 +703,7 @@ public sealed unsafe partial class Renderer
     Runtime? current;
     /// <summary>The box a look's picture covers, in its units: its triangles' and its texts' as laid out (by look and texts).</summary>
     readonly Dictionary<(Look, int), RectF> spriteBoxes = new();
-    readonly List<int> spritesDrawn = new();
+    readonly List<(int Item, MovingSprites.Sprite Sprite)> spritesDrawn = new();
 
     /// <summary>Looks drawn from pictures of their own in the last frame, and the pictures kept.</summary>
     public int SpritesLastFrame => spritesDrawn.Count;
@@ -710,8 +731,11 @@ public sealed unsafe partial class Renderer
         DrawPictureRows(pic, new[] { new DrawKey(look, m, 1f, Rgba.White, false) }, from, to, texts);
     }
 
+    /// <summary>A look below the rows made so far of its run's picture gets a picture of its own only if it is no larger than this share of the canvas.</summary>
+    const int SmallSpriteShare = 16;
+
     /// <summary>The picture to draw item <paramref name="i"/> of the frame's list from, if it is worth one and it is made.</summary>
-    MovingSprites.Sprite? Sprite(int i)
+    MovingSprites.Sprite? Sprite(int i, long makeUpTo = long.MaxValue)
     {
         var item = list[i];
         var k = item.Key;
@@ -742,6 +766,7 @@ public sealed unsafe partial class Renderer
         if (!MovingSprites.WorthIt(k.Look.VertexCount / 3, textPixels, MathF.Max(0, w) * MathF.Max(0, hh))) return null;
         float drawn = MathF.Max(new Vector2(k.M.M11, k.M.M12).Length(), new Vector2(k.M.M21, k.M.M22).Length());
         if (drawn <= 0) return null;
+        make &= box.W * box.H * drawn * drawn <= makeUpTo;
         return sprites.Get(k.Look, texts, box, drawn, make);
     }
 

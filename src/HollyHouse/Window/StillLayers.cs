@@ -129,9 +129,11 @@ public sealed class StillLayers
 
     /// <summary>
     /// The next look of the frame, drawn for an owner (its scene object); its index in the list.
-    /// <paramref name="covers"/>: its shapes reach over the whole canvas.
+    /// <paramref name="covers"/>: its shapes reach over the whole canvas. <paramref name="moving"/>:
+    /// a clip is playing on it, so it is not taken for still before it has stood still a while,
+    /// however it came.
     /// </summary>
-    public int Look(object owner, DrawKey key, bool covers = false)
+    public int Look(object owner, DrawKey key, bool covers = false, bool moving = false)
     {
         Track now;
         if (!lastTracks.TryGetValue(owner, out var t)) now = new Track(key, 0, 0, int.MinValue / 2);
@@ -145,8 +147,8 @@ public sealed class StillLayers
         // A restless look counts as still only after a long rest; one moved once (the house
         // sliding to the next view) as soon as it stops.
         int still = now.Starts >= 2 && now.Still < RestlessStillFrames ? 0 : now.Still;
-        if (Eager && !now.Moved) still = Math.Max(still, StillFrames);
-        items.Add((owner, key, still, !now.Moved && now.Still < StillFrames + SteadyFrames, now.Starts < 2 && now.Still < LatelyFrames, cutNext, covers));
+        if (Eager && !now.Moved && !moving) still = Math.Max(still, StillFrames);
+        items.Add((owner, key, still, !now.Moved && !moving && now.Still < StillFrames + SteadyFrames, now.Starts < 2 && now.Still < LatelyFrames, cutNext, covers));
         cutNext = false;
         return items.Count - 1;
     }
