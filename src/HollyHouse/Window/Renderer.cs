@@ -147,6 +147,7 @@ public sealed unsafe partial class Renderer
         PicturesLastFrame = spans.Count;
         PictureLooksLastFrame = spans.Sum(s => s.Count);
         var (cw, ch) = CanvasPixels;
+        MakeSprites(spans, cw, ch);
         DrawPlanned(spans, cw, ch);
         if (DrawLog.Path != null) DrawLog.Frame(this, spans, System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds, LogThisFrame);
         LogThisFrame = false;
@@ -287,7 +288,7 @@ public sealed unsafe partial class Renderer
     {
         var item = list[i];
         if (item.Text is { } t) DrawBlock(t);
-        else if (!NoSprites && Sprite(i) is { } sprite)
+        else if (!NoSprites && Sprite(i, makeUpTo: 0) is { } sprite)
         {
             DrawSprite(sprite, item.Key);
             spritesDrawn.Add((i, sprite));
@@ -305,7 +306,7 @@ public sealed unsafe partial class Renderer
     void DrawPartly(StillLayers.Span span, BakedPicture pic)
     {
         var c = canvasClip!.Value;
-        int cut = Math.Clamp(pic.Y + span.Rows, c.Y, c.Y + c.H);
+        int cut = CutOf(span, pic, c.H);
         if (cut > c.Y)
         {
             Raylib.BeginScissorMode(c.X, c.Y, c.W, cut - c.Y);
@@ -314,18 +315,13 @@ public sealed unsafe partial class Renderer
         if (cut < c.Y + c.H)
         {
             Raylib.BeginScissorMode(c.X, cut, c.W, c.Y + c.H - cut);
-            var (cw, ch) = CanvasPixels;
             for (int j = span.Start; j < span.Start + span.Count; j++)
             {
                 var k = list[j].Key;
-                if (ScreenBox(meshes.BoundsOf(k.Look), k.M).Y1 < cut - 1) continue;
+                if (!Below(j, cut)) continue;
                 // A look with a picture of its own is drawn from it (the firs of a forest cut in
-                // two share a few); a small one gets its picture now. A large one's would be made
-                // for the few frames until the run's is done: it is drawn as triangles meanwhile.
-                int made = sprites.MadeLastFrame;
-                var sprite = NoSprites || list[j].Texts != 0 ? null : Sprite(j, makeUpTo: (long)cw * ch / SmallSpriteShare);
-                // A picture made now turned the clipping back to the whole canvas.
-                if (sprites.MadeLastFrame != made) Raylib.BeginScissorMode(c.X, cut, c.W, c.Y + c.H - cut);
+                // two share a few).
+                var sprite = NoSprites || list[j].Texts != 0 ? null : Sprite(j, makeUpTo: 0);
                 if (sprite != null)
                 {
                     DrawSprite(sprite, k);
@@ -335,6 +331,45 @@ public sealed unsafe partial class Renderer
             }
         }
         Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
+    }
+
+    /// <summary>Whether look <paramref name="j"/> of the list reaches below pixel row <paramref name="cut"/>.</summary>
+    bool Below(int j, int cut) => ScreenBox(meshes.BoundsOf(list[j].Key.Look), list[j].Key.M).Y1 >= cut - 1;
+
+    /// <summary>The pixel row of the canvas down to which a span's picture is made (its rows below are drawn as they are).</summary>
+    int CutOf(StillLayers.Span span, BakedPicture pic, int ch) => Math.Clamp(pic.Y + span.Rows, (int)Offset.Y, (int)Offset.Y + ch);
+
+    /// <summary>
+    /// Makes the pictures of their own that the frame's looks are due, within the budget, before
+    /// anything of the frame is drawn: the card has to finish all that was drawn before a picture
+    /// it makes, so one made in the middle of the frame stalls it (a forest's firs, each made
+    /// when first met, cost more than the rest of the frame). The drawing then only takes the
+    /// pictures made. It walks the list as the drawing does.
+    /// </summary>
+    void MakeSprites(IReadOnlyList<StillLayers.Span> spans, int cw, int ch)
+    {
+        if (NoSprites || Direct) return;
+        int next = 0;
+        while (next < spans.Count && spans[next].Start < hidden) next++;
+        for (int i = hidden; i < list.Count; i++)
+        {
+            if (next < spans.Count && spans[next].Start == i)
+            {
+                var span = spans[next];
+                // Below the rows made so far of a run's picture, a small look gets a picture of its
+                // own; a large one's would be made for the few frames until the run's is done.
+                if (span.Rows >= 0 && span.Picture.Handle is BakedPicture pic)
+                {
+                    int cut = CutOf(span, pic, ch);
+                    for (int j = span.Start; j < span.Start + span.Count; j++)
+                        if (list[j].Texts == 0 && Below(j, cut)) Sprite(j, makeUpTo: (long)cw * ch / SmallSpriteShare);
+                }
+                i += span.Count - 1;
+                next++;
+                continue;
+            }
+            if (list[i].Text == null && Sprite(i) is { Request.Texts: not 0 }) i += list[i].Texts;
+        }
     }
 
     static readonly Color Letterbox = new(16, 26, 48, 255);
@@ -734,7 +769,11 @@ public sealed unsafe partial class Renderer
     /// <summary>A look below the rows made so far of its run's picture gets a picture of its own only if it is no larger than this share of the canvas.</summary>
     const int SmallSpriteShare = 16;
 
-    /// <summary>The picture to draw item <paramref name="i"/> of the frame's list from, if it is worth one and it is made.</summary>
+    /// <summary>
+    /// The picture to draw item <paramref name="i"/> of the frame's list from, if it is worth one
+    /// and it is made; one due is made (a band of it, within the budget) if it is no larger than
+    /// <paramref name="makeUpTo"/> pixels.
+    /// </summary>
     MovingSprites.Sprite? Sprite(int i, long makeUpTo = long.MaxValue)
     {
         var item = list[i];

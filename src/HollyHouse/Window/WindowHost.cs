@@ -283,7 +283,9 @@ public sealed class WindowHost : IDisposable
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             NativeHeap.TrimSoon();
         }
-        else young.CollectIfDue();
+        // While the next scene is built ahead, what comes is that scene, all of it kept: collected
+        // young, it would only be moved on, in pauses that stop this frame too.
+        else if (!rt.BuildingAhead) young.CollectIfDue();
         // Once the first frame is up, the rest of the game's code is compiled behind the title.
         CodeWarmer.Start(typeof(Game.GameManager).Assembly, typeof(Game.GameManager).Assembly, typeof(Runtime).Assembly, typeof(WindowHost).Assembly);
     }
