@@ -193,6 +193,8 @@ public sealed unsafe partial class Renderer
         foreach (var o in (rt.Scene?.AllObjects() ?? Enumerable.Empty<SceneObject>()).Concat(rt.Persistent.AllObjects()))
             if (o.Look != null) keep.Add(o.Look);
         meshes.Retain(keep);
+        // What was worked out ahead for the first scene and never drawn goes with it.
+        if (meshesOf != null) MeshesAhead.Clear();
         preloadOf = null;
         preloading = null;
         meshesOf = rt.Scene;
@@ -221,8 +223,12 @@ public sealed unsafe partial class Renderer
         sprites.LargePixels = (long)cw * ch / 4;
         layers.KeepPixels = 6L * cw * ch - sprites.Pixels;
         // A sixth of the canvas a frame: a whole new view is drawn into its pictures over a tenth of a second.
-        layers.MakeBudget = Math.Max(1, cw * ch / 6);
-        sprites.MakeBudget = Math.Max(1, cw * ch / 8);
+        // The window's very first frame makes none: it would carry, besides, the driver making
+        // its programs for drawing into pictures, and the game would open that much later. The
+        // next frames (the maker's splash, which stands for seconds) make them.
+        layers.MakeBudget = framesPlanned == 0 ? 0 : Math.Max(1, cw * ch / 6);
+        sprites.MakeBudget = framesPlanned == 0 ? 0 : Math.Max(1, cw * ch / 8);
+        framesPlanned++;
         // A band fits the drawing surface at twice the size, however narrow its picture.
         layers.MaxBandRows = sprites.MaxBandRows = BandRows(ch);
         sprites.Begin();
@@ -458,7 +464,8 @@ public sealed unsafe partial class Renderer
     bool Hides(DrawKey k)
     {
         if (k.Alpha < 0.999f || k.Tint.A < 255 || k.M.M12 != 0 || k.M.M21 != 0) return false;
-        if (!backdrops.TryGetValue(k.Look, out var cover)) backdrops[k.Look] = cover = OpeningCover(k.Look.Triangles);
+        if (!backdrops.TryGetValue(k.Look, out var cover))
+            backdrops[k.Look] = cover = MeshesAhead.TryCover(k.Look, out var found) ? found : OpeningCover(k.Look.Triangles);
         if (cover is not { } r) return false;
         return CoversCanvas(ScreenBox(r, k.M));
     }
@@ -765,6 +772,9 @@ public sealed unsafe partial class Renderer
             ? look.Texts.Select(t => LookText(current, t, m, 1f, Rgba.White)).ToList() : null;
         DrawPictureRows(pic, new[] { new DrawKey(look, m, 1f, Rgba.White, false) }, from, to, texts);
     }
+
+    /// <summary>Frames planned since the window opened.</summary>
+    long framesPlanned;
 
     /// <summary>A look below the rows made so far of its run's picture gets a picture of its own only if it is no larger than this share of the canvas.</summary>
     const int SmallSpriteShare = 16;

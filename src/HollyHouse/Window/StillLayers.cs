@@ -32,7 +32,8 @@ public sealed class StillLayers
     public const int KeepFrames = 300;
 
     /// <summary>
-    /// Pixels of pictures drawn in one frame, at most (the first rows due are always drawn): a
+    /// Pixels of pictures drawn in one frame, at most (the first rows due are always drawn, unless
+    /// it is none: then nothing is drawn on): a
     /// picture larger than this is drawn a band of rows a frame, and a new view's pictures come
     /// over a few frames instead of in one long one.
     /// </summary>
@@ -214,19 +215,22 @@ public sealed class StillLayers
         var (hash, age, pic) = Recall(start, count);
         if (pic == null)
         {
-            if ((age < SteadyFrames && !Eager && Uncovered(start, count) < EagerTriangles) || (MadeLastFrame > 0 && budget <= 0)) { Pending(start, count, null); return; }
+            if ((age < SteadyFrames && !Eager && Uncovered(start, count) < EagerTriangles) || Spent(budget)) { Pending(start, count, null); return; }
             pic = Begin(start, count, hash);
         }
         pic.LastUsed = frame;
         if (pic.Failed) return;
         if (!pic.Ready)
         {
-            if (MadeLastFrame > 0 && budget <= 0) { Pending(start, count, pic); return; }
+            if (Spent(budget)) { Pending(start, count, pic); return; }
             DrawBand(pic, ref budget);
             if (!pic.Ready) { Pending(start, count, pic); return; }
         }
         spans.Add(new Span(start, count, pic));
     }
+
+    /// <summary>Whether the frame's budget is spent: the first band due is drawn whatever it costs, unless the budget is none at all.</summary>
+    bool Spent(long budget) => budget <= 0 && (MadeLastFrame > 0 || MakeBudget <= 0);
 
     /// <summary>A run's hash, the frames it has kept its make-up (counted on here), and its picture if one was begun.</summary>
     (int Hash, int Age, Picture? Pic) Recall(int start, int count)

@@ -395,6 +395,14 @@ public class StillLayersTests
         // B's first half came in the first frame; its second half and C fit in the next.
         Assert.Equal("[A] [B] [C]", f.Frame("A | B | C"));
         Assert.Equal(new[] { "A 0-10", "B 0-5", "B 5-10", "C 0-10" }, f.Bands);
+        // A frame with no budget at all (the window's first) draws on none, even a large run just come.
+        var g = new Fixture();
+        g.Triangles["W"] = StillLayers.EagerTriangles;
+        g.Layers.MakeBudget = 0;
+        Assert.Equal("", g.Frame("W"));
+        Assert.Empty(g.Made);
+        g.Layers.MakeBudget = 1000;
+        Assert.Equal("[W]", g.Frame("W"));
     }
 
     [Fact]
