@@ -9,14 +9,14 @@ namespace HollyHouse.Window;
 /// <summary>
 /// What the first frame of the game needs of its looks besides the card: their triangles read
 /// from the look cache, laid out as a mesh's vertices and colours, their bounds, the parts of
-/// them their shapes take, and whether they open with a backdrop. It is worked out on another
+/// them their shapes take, and the opaque rectangles they open with (a backdrop's). It is worked out on another
 /// thread while the window opens (which takes the longest of the start), so the first frame
 /// only sends the meshes to the card.
 /// </summary>
 public static class MeshesAhead
 {
     /// <summary>A look's mesh as it goes to the card, and what is known of its shapes.</summary>
-    public sealed record Work(Vector3[] Positions, Color[] Colours, RectF Bounds, RectF[]? Parts, RectF? Cover);
+    public sealed record Work(Vector3[] Positions, Color[] Colours, RectF Bounds, RectF[]? Parts, RectF[] Covers);
 
     static readonly ConcurrentDictionary<Look, Work> done = new(ReferenceEqualityComparer.Instance);
 
@@ -46,7 +46,7 @@ public static class MeshesAhead
         var v = new Vector3[tris.Length];
         var c = new Color[tris.Length];
         var bounds = Fill(tris, v, c);
-        return new Work(v, c, bounds, ShapeParts.Of(tris, bounds), Renderer.OpeningCover(tris));
+        return new Work(v, c, bounds, ShapeParts.Of(tris, bounds), Renderer.OpeningCovers(tris));
     }
 
     /// <summary>Lays triangles out as a mesh's positions and colours; their bounds.</summary>
@@ -68,11 +68,11 @@ public static class MeshesAhead
     /// <summary>The work done for a look, taken (it is needed once: its mesh is then on the card).</summary>
     public static Work? Take(Look look) => done.TryRemove(look, out var w) ? w : null;
 
-    /// <summary>Whether a look's backdrop was found ahead (its mesh may not have been sent yet).</summary>
-    public static bool TryCover(Look look, out RectF? cover)
+    /// <summary>Whether the opaque rectangles a look opens with (a backdrop's) were found ahead (its mesh may not have been sent yet).</summary>
+    public static bool TryCovers(Look look, out RectF[] covers)
     {
-        if (done.TryGetValue(look, out var w)) { cover = w.Cover; return true; }
-        cover = null;
+        if (done.TryGetValue(look, out var w)) { covers = w.Covers; return true; }
+        covers = Array.Empty<RectF>();
         return false;
     }
 

@@ -32,11 +32,11 @@ public class MeshesAheadTests
         {
             Assert.Equal(2, MeshesAhead.Prepare(scene));
             // The backdrop is known before its mesh is sent, and stays known until then.
-            Assert.True(MeshesAhead.TryCover(night, out var cover));
-            Assert.Equal(new RectF(0, 0, 100, 200), cover);
-            Assert.True(MeshesAhead.TryCover(star, out var none));
-            Assert.Null(none);
-            Assert.False(MeshesAhead.TryCover(card, out _));
+            Assert.True(MeshesAhead.TryCovers(night, out var cover));
+            Assert.Equal(new[] { new RectF(0, 0, 100, 200) }, cover);
+            Assert.True(MeshesAhead.TryCovers(star, out var none));
+            Assert.Empty(none);
+            Assert.False(MeshesAhead.TryCovers(card, out _));
             var w = MeshesAhead.Take(star)!;
             Assert.Equal(new[] { new Vector3(50, 40, 0), new Vector3(55, 50, 0), new Vector3(45, 50, 0) }, w.Positions);
             Assert.Equal(new RectF(45, 40, 10, 10), w.Bounds);
