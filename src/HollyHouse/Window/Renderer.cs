@@ -268,7 +268,6 @@ public sealed unsafe partial class Renderer
         // What lies under a backdrop is not drawn (no run of pictures reaches across it).
         int next = 0;
         while (next < spans.Count && spans[next].Start < hidden) next++;
-        FindCovers();
         for (int i = hidden; i < list.Count; i++)
         {
             if (next < spans.Count && spans[next].Start == i)
@@ -283,7 +282,7 @@ public sealed unsafe partial class Renderer
                 next++;
                 continue;
             }
-            if (UnderLaterCovers(i)) { covered.Add(i); continue; }
+            if (covered.Contains(i)) continue;
             i = DrawItem(i);
         }
         Raylib.EndScissorMode();
@@ -348,15 +347,18 @@ public sealed unsafe partial class Renderer
     int CutOf(StillLayers.Span span, BakedPicture pic, int ch) => Math.Clamp(pic.Y + span.Rows, (int)Offset.Y, (int)Offset.Y + ch);
 
     /// <summary>
-    /// Makes the pictures of their own that the frame's looks are due, within the budget, before
-    /// anything of the frame is drawn: the card has to finish all that was drawn before a picture
-    /// it makes, so one made in the middle of the frame stalls it (a forest's firs, each made
-    /// when first met, cost more than the rest of the frame). The drawing then only takes the
-    /// pictures made. It walks the list as the drawing does.
+    /// Finds the looks of the frame lying under backdrops drawn after them, and makes the pictures
+    /// of their own that the others are due, within the budget, before anything of the frame is
+    /// drawn: the card has to finish all that was drawn before a picture it makes, so one made in
+    /// the middle of the frame stalls it (a forest's firs, each made when first met, cost more
+    /// than the rest of the frame). The drawing then only takes the pictures made. It walks the
+    /// list as the drawing does.
     /// </summary>
     void MakeSprites(IReadOnlyList<StillLayers.Span> spans, int cw, int ch)
     {
-        if (NoSprites || Direct) return;
+        // What lies wholly under backdrops drawn after it is found first: it is neither drawn nor given a picture.
+        FindCovers();
+        bool make = !NoSprites && !Direct;
         int next = 0;
         while (next < spans.Count && spans[next].Start < hidden) next++;
         for (int i = hidden; i < list.Count; i++)
@@ -366,7 +368,7 @@ public sealed unsafe partial class Renderer
                 var span = spans[next];
                 // Below the rows made so far of a run's picture, a small look gets a picture of its
                 // own; a large one's would be made for the few frames until the run's is done.
-                if (span.Rows >= 0 && span.Picture.Handle is BakedPicture pic)
+                if (make && span.Rows >= 0 && span.Picture.Handle is BakedPicture pic)
                 {
                     int cut = CutOf(span, pic, ch);
                     for (int j = span.Start; j < span.Start + span.Count; j++)
@@ -376,7 +378,8 @@ public sealed unsafe partial class Renderer
                 next++;
                 continue;
             }
-            if (list[i].Text == null && Sprite(i) is { Request.Texts: not 0 }) i += list[i].Texts;
+            if (UnderLaterCovers(i)) { covered.Add(i); continue; }
+            if (make && list[i].Text == null && Sprite(i) is { Request.Texts: not 0 }) i += list[i].Texts;
         }
     }
 
