@@ -109,6 +109,17 @@ static class Bench
             arrival = Math.Max(arrival, Longest(0.5f));
             t.Add($"view {code}", Mean($"view {code}"), "ms", "frame");
             if (code == HollyHouse.Game.GameManager.ROOM1WALL1) t.Add($"view {code}: looks drawn as meshes a frame", host.Renderer.MeshDrawsLastFrame, "", "");
+            // The escape sky carries on by itself: four seconds after it is shown the house slides
+            // on into the clear battle. That slide is played out here, as a player gets it, so it
+            // does not run on under the battle's views while they are timed standing.
+            if (code == HollyHouse.Game.GameManager.EXITSKY1)
+            {
+                Renderer.Note("the escape sky into the clear battle");
+                double worst = 0;
+                for (int i = 0; i < 8 * 60 && driver.Execute($"expect RoomNo {HollyHouse.Game.GameManager.CLEARBATTLE1}") != null; i++)
+                    worst = Math.Max(worst, Frame());
+                t.Add("longest frame, the sky into the battle", worst, "ms", "frame");
+            }
         }
         t.Add("longest frame, a view shown at once", arrival, "ms", "frame");
         Do($"set RoomNo {HollyHouse.Game.GameManager.ROOM1WALL1}");

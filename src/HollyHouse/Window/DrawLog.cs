@@ -39,6 +39,7 @@ public sealed partial class Renderer
             int next = 0;
             while (next < spans.Count && spans[next].Start < r.hidden) next++;
             if (r.hidden > 0) sb.AppendLine($"  {r.hidden} items under a backdrop, not drawn");
+            if (r.covered.Count > 0) sb.AppendLine($"  {r.covered.Count} looks under backdrops drawn after them, not drawn");
             for (int i = r.hidden; i < r.list.Count; i++)
             {
                 if (next < spans.Count && spans[next].Start == i)
@@ -56,7 +57,7 @@ public sealed partial class Renderer
                 var (a0, b0, a1, b1) = ScreenBox(r.meshes.BoundsOf(item.Key.Look), item.Key.M);
                 double w = Math.Max(0, Math.Min(a1, r.Offset.X + cw) - Math.Max(a0, r.Offset.X));
                 double h = Math.Max(0, Math.Min(b1, r.Offset.Y + ch) - Math.Max(b0, r.Offset.Y));
-                sb.AppendLine($"  {(r.spritesDrawn.Contains(i) ? "sprite" : "triangles")} {item.Key.Look.Name}: {item.Key.Look.VertexCount / 3} triangles, " +
+                sb.AppendLine($"  {(r.covered.Contains(i) ? "covered" : r.spritesDrawn.Contains(i) ? "sprite" : "triangles")} {item.Key.Look.Name}: {item.Key.Look.VertexCount / 3} triangles, " +
                               $"{100 * w * h / canvas:0.0}% of the canvas, at {item.Key.M.M31:0.#},{item.Key.M.M32:0.#}, alpha {item.Key.Alpha:0.00}" +
                               (r.layers.IsNew(i) ? ", new" : "") + $", still for {r.layers.StillOf(i)} frames");
             }

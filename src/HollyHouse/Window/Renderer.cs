@@ -260,6 +260,7 @@ public sealed unsafe partial class Renderer
         // What lies under a backdrop is not drawn (no run of pictures reaches across it).
         int next = 0;
         while (next < spans.Count && spans[next].Start < hidden) next++;
+        FindCovers();
         for (int i = hidden; i < list.Count; i++)
         {
             if (next < spans.Count && spans[next].Start == i)
@@ -274,6 +275,7 @@ public sealed unsafe partial class Renderer
                 next++;
                 continue;
             }
+            if (UnderLaterCovers(i)) { covered.Add(i); continue; }
             i = DrawItem(i);
         }
         Raylib.EndScissorMode();
@@ -399,15 +401,65 @@ public sealed unsafe partial class Renderer
     int hidden;
 
     /// <summary>Whether a look drawn so hides the whole canvas: an opaque backdrop, unturned and unfaded, over all of it.</summary>
-    bool Hides(DrawKey k)
+    bool Hides(DrawKey k) => Opening(k) is { Length: > 0 } r && CoversCanvas(ScreenBox(r[0], k.M));
+
+    /// <summary>The opaque rectangles a look drawn so, unturned and unfaded, opens with (a backdrop's sky in one or more bands); none if it is faded or turned.</summary>
+    RectF[] Opening(DrawKey k)
     {
-        if (k.Alpha < 0.999f || k.Tint.A < 255 || k.M.M12 != 0 || k.M.M21 != 0) return false;
-        if (!backdrops.TryGetValue(k.Look, out var cover)) backdrops[k.Look] = cover = OpeningCover(k.Look.Triangles);
-        if (cover is not { } r) return false;
-        return CoversCanvas(ScreenBox(r, k.M));
+        if (k.Alpha < 0.999f || k.Tint.A < 255 || k.M.M12 != 0 || k.M.M21 != 0) return Array.Empty<RectF>();
+        if (!backdrops.TryGetValue(k.Look, out var cover)) backdrops[k.Look] = cover = OpeningCovers(k.Look.Triangles);
+        return cover;
     }
 
-    readonly Dictionary<Look, RectF?> backdrops = new(ReferenceEqualityComparer.Instance);
+    // Backdrops that are not over the whole canvas may still cover together what lies under
+    // them: the two views' skies side by side while the house slides between them.
+    readonly List<int> coverAt = new();
+    readonly List<(float X0, float Y0, float X1, float Y1)> coverBoxes = new();
+    /// <summary>Items of the frame's list left out in the last frame, lying wholly under backdrops drawn after them.</summary>
+    readonly HashSet<int> covered = new();
+    int nextCover;
+
+    /// <summary>The backdrops of the frame's list drawn after the hidden part, in order.</summary>
+    void FindCovers()
+    {
+        coverAt.Clear();
+        coverBoxes.Clear();
+        covered.Clear();
+        nextCover = 0;
+        if (Direct) return;
+        for (int i = hidden; i < list.Count; i++)
+            if (list[i].Text == null)
+                foreach (var r in Opening(list[i].Key))
+                {
+                    coverAt.Add(i);
+                    coverBoxes.Add(ScreenBox(r, list[i].Key.M));
+                }
+    }
+
+    /// <summary>Whether item <paramref name="i"/>, a look, lies wholly under backdrops drawn after it (asked in the list's order).</summary>
+    bool UnderLaterCovers(int i)
+    {
+        while (nextCover < coverAt.Count && coverAt[nextCover] <= i) nextCover++;
+        if (nextCover >= coverAt.Count || list[i].Text != null) return false;
+        var k = list[i].Key;
+        var (x0, y0, x1, y1) = ScreenBox(meshes.BoundsOf(k.Look), k.M);
+        var (cw, ch) = CanvasPixels;
+        var box = (MathF.Max(x0, Offset.X), MathF.Max(y0, Offset.Y), MathF.Min(x1, Offset.X + cw), MathF.Min(y1, Offset.Y + ch));
+        return Occlusion.Hide(box, coverBoxes, nextCover);
+    }
+
+    readonly Dictionary<Look, RectF[]> backdrops = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Opening rectangles read from a look at most: a sky is drawn in a band or two.</summary>
+    const int MaxOpenings = 4;
+
+    /// <summary>The opaque rectangles a look's triangles open with, one after another (see <see cref="OpeningCover"/>).</summary>
+    public static RectF[] OpeningCovers(ReadOnlySpan<Vertex> triangles)
+    {
+        var found = new List<RectF>();
+        while (found.Count < MaxOpenings && OpeningCover(triangles[(6 * found.Count)..]) is { } r) found.Add(r);
+        return found.ToArray();
+    }
 
     /// <summary>Whether a look drawn so, unturned, has its triangles' box over the whole canvas.</summary>
     bool Covers(DrawKey k) => k.M.M12 == 0 && k.M.M21 == 0 && CoversCanvas(ScreenBox(meshes.BoundsOf(k.Look), k.M));
