@@ -88,6 +88,8 @@ public static class Program
                     var backend = device == null ? (IAudioBackend)recorder : new TeeAudio(device, recorder);
                     var built = Create(o, backend);
                     var en = Enter(built, o.Scene);
+                    // The looks the first frames show are read and laid out as meshes meanwhile.
+                    if (en && built.Scene is { } first) _ = Task.Run(() => MeshesAhead.Prepare(first));
                     // The glyphs of the language the scene started in are drawn before the window needs them.
                     var fonts = en ? Fonts.Prepare(built) : null;
                     return (Runtime: built, Entered: en, Fonts: fonts);

@@ -21,6 +21,26 @@ public sealed class Animation : Component
 
     public void AddClip(Clip clip) => clips[clip.Name] = clip;
 
+    readonly Dictionary<Clip, SceneObject[]> moves = new();
+
+    /// <summary>
+    /// The objects the clip now playing moves, turns, scales or fades as it plays (not those it
+    /// only shows or hides, or sets once at its start); none while nothing plays.
+    /// </summary>
+    public IReadOnlyList<SceneObject> Moving
+    {
+        get
+        {
+            var clip = current;
+            if (clip == null) return Array.Empty<SceneObject>();
+            if (!moves.TryGetValue(clip, out var moved))
+                moves[clip] = moved = clip.Tracks
+                    .Where(t => t.Property != TrackProperty.Shown && t.Keys.Any(k => k.A != t.Keys[0].A || k.B != t.Keys[0].B))
+                    .Select(t => TargetOf(t.Target)).OfType<SceneObject>().Distinct().ToArray();
+            return moved;
+        }
+    }
+
     public bool HasClip(string name) => clips.ContainsKey(name);
 
     /// <summary>Plays the default clip.</summary>

@@ -128,6 +128,16 @@ public sealed class Runtime
 
     bool HoldHandOver => SceneStillBuilding || (ReadyToHandOver != null && SceneBuiltAhead is { } next && !ReadyToHandOver(next));
 
+    /// <summary>Whether a scene is being built ahead on a worker thread at the moment.</summary>
+    public bool BuildingAhead
+    {
+        get
+        {
+            foreach (var t in ahead.Values) if (!t.IsCompleted) return true;
+            return false;
+        }
+    }
+
     /// <summary>Whether a scene change has been asked for and its scene is still being built.</summary>
     public bool SceneStillBuilding => pendingScene != null && ahead.TryGetValue(pendingScene, out var t) && !t.IsCompleted;
 

@@ -57,9 +57,11 @@ public sealed partial class Renderer
                 var (a0, b0, a1, b1) = ScreenBox(r.meshes.BoundsOf(item.Key.Look), item.Key.M);
                 double w = Math.Max(0, Math.Min(a1, r.Offset.X + cw) - Math.Max(a0, r.Offset.X));
                 double h = Math.Max(0, Math.Min(b1, r.Offset.Y + ch) - Math.Max(b0, r.Offset.Y));
-                sb.AppendLine($"  {(r.covered.Contains(i) ? "covered" : r.spritesDrawn.Contains(i) ? "sprite" : "triangles")} {item.Key.Look.Name}: {item.Key.Look.VertexCount / 3} triangles, " +
+                var sprite = r.spritesDrawn.Find(d => d.Item == i).Sprite;
+                sb.AppendLine($"  {(r.covered.Contains(i) ? "covered" : sprite != null ? "sprite" : "triangles")} {item.Key.Look.Name}: {item.Key.Look.VertexCount / 3} triangles, " +
                               $"{100 * w * h / canvas:0.0}% of the canvas, at {item.Key.M.M31:0.#},{item.Key.M.M32:0.#}, alpha {item.Key.Alpha:0.00}" +
-                              (r.layers.IsNew(i) ? ", new" : "") + $", still for {r.layers.StillOf(i)} frames");
+                              (r.layers.IsNew(i) ? ", new" : "") + $", still for {r.layers.StillOf(i)} frames" +
+                              (sprite?.Parts is { } parts ? $", its picture drawn on {100.0 * parts.Sum(q => (long)q.W * q.H) / sprite.Pixels:0}% in {parts.Count} parts" : ""));
             }
             File.AppendAllText(Path!, sb.ToString());
         }

@@ -35,6 +35,12 @@ public sealed unsafe class LookMeshes : IDisposable
 
     (Mesh, RectF, RectF[]?) Send(Look look)
     {
+        // Worked out while the window opened: only the sending is left.
+        if (MeshesAhead.Take(look) is { } ahead)
+        {
+            var sent = Upload(ahead.Positions.Length, (v, c) => { ahead.Positions.CopyTo(v); ahead.Colours.CopyTo(c); });
+            return (sent, ahead.Bounds, ahead.Parts);
+        }
         // The look's triangles come through one block kept for the purpose, so sending the looks
         // of a scene leaves no arrays behind for the collector. A look that could not be read at
         // all draws nothing (a triangle of no size).
@@ -43,29 +49,28 @@ public sealed unsafe class LookMeshes : IDisposable
         var tris = staging.AsSpan(0, n);
         if (look.VertexCount == 0) tris.Clear();
         else look.CopyTriangles(tris);
-        var mesh = new Mesh(tris.Length, tris.Length / 3);
+        var block = staging;
+        RectF bounds = default;
+        var mesh = Upload(n, (v, c) => bounds = MeshesAhead.Fill(block.AsSpan(0, n), v, c));
+        return (mesh, bounds, ShapeParts.Of(tris, bounds));
+    }
+
+    delegate void Filler(Span<Vector3> positions, Span<Color> colours);
+
+    /// <summary>A mesh of <paramref name="count"/> vertices, filled and sent to the card; its copy in main memory is let go.</summary>
+    static Mesh Upload(int count, Filler fill)
+    {
+        var mesh = new Mesh(count, count / 3);
         mesh.AllocVertices();
         mesh.AllocColors();
-        var v = mesh.VerticesAs<Vector3>();
-        var c = mesh.ColorsAs<Color>();
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (int i = 0; i < tris.Length; i++)
-        {
-            var p = tris[i].P;
-            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
-            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
-            v[i] = new Vector3(p, 0);
-            var k = tris[i].C;
-            c[i] = new Color(k.R, k.G, k.B, k.A);
-        }
+        fill(mesh.VerticesAs<Vector3>(), mesh.ColorsAs<Color>());
         Raylib.UploadMesh(ref mesh, false);
         // The card has its copy now; the one in main memory is not needed again.
         Raylib.MemFree(mesh.Vertices);
         Raylib.MemFree(mesh.Colors);
         mesh.Vertices = null;
         mesh.Colors = null;
-        var bounds = new RectF(x0, y0, x1 - x0, y1 - y0);
-        return (mesh, bounds, ShapeParts.Of(tris, bounds));
+        return mesh;
     }
 
     /// <summary>Draws a look placed by a 2D transform into screen pixels.</summary>

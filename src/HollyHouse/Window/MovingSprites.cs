@@ -42,7 +42,7 @@ public sealed class MovingSprites
     /// <summary>Frames a picture not drawn is kept.</summary>
     public const int KeepFrames = 120;
 
-    /// <summary>Pixels of pictures made in one frame, at most (the first rows due are always made).</summary>
+    /// <summary>Pixels of pictures made in one frame, at most (the first rows due are always made, unless it is none: then none are).</summary>
     public long MakeBudget { get; set; } = 150_000;
     /// <summary>Rows of a picture made in one frame, at most (as <see cref="StillLayers.MaxBandRows"/>).</summary>
     public int MaxBandRows { get => maxBandRows; set => maxBandRows = Math.Max(1, value); }
@@ -146,7 +146,7 @@ public sealed class MovingSprites
             float scale = box.W * box.H * drawn * drawn >= LargePixels ? drawn : ScaleFor(drawn);
             int w = (int)MathF.Ceiling(box.W * scale) + 2, h = (int)MathF.Ceiling(box.H * scale) + 2;
             // Less than a row of it left this frame: it waits for the next.
-            if (MadeLastFrame > 0 && budget < w) return null;
+            if (Spent(w)) return null;
             var r = new Request(look, texts, box, scale);
             due = new Sprite(r, w, h);
             if ((long)w * h > MaxPixels || box.W <= 0 || box.H <= 0) due.Failed = true;
@@ -156,7 +156,7 @@ public sealed class MovingSprites
             Pixels += due.Failed ? 0 : due.Pixels;
         }
         due.LastUsed = frame;
-        if (due.Failed || (MadeLastFrame > 0 && budget < due.W)) return null;
+        if (due.Failed || Spent(due.W)) return null;
         int rows = (int)Math.Clamp(budget / Math.Max(1, due.W), 1, Math.Min(maxBandRows, due.H - due.RowsDone));
         maker.Draw(due.Handle!, due, due.RowsDone, due.RowsDone + rows);
         due.RowsDone += rows;
@@ -164,6 +164,9 @@ public sealed class MovingSprites
         MadeLastFrame++;
         return due.Ready ? due : null;
     }
+
+    /// <summary>Whether less than a row of <paramref name="w"/> pixels is left this frame: the first rows due are made whatever they cost, unless the budget is none at all.</summary>
+    bool Spent(int w) => budget < w && (MadeLastFrame > 0 || MakeBudget <= 0);
 
     /// <summary>Of two pictures that serve, the one made nearest above the scale drawn (sharp and not much shrunk).</summary>
     static bool Better(Sprite a, Sprite b, float drawn)

@@ -147,6 +147,7 @@ public sealed unsafe partial class Renderer
         PicturesLastFrame = spans.Count;
         PictureLooksLastFrame = spans.Sum(s => s.Count);
         var (cw, ch) = CanvasPixels;
+        MakeSprites(spans, cw, ch);
         DrawPlanned(spans, cw, ch);
         if (DrawLog.Path != null) DrawLog.Frame(this, spans, System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds, LogThisFrame);
         LogThisFrame = false;
@@ -192,6 +193,8 @@ public sealed unsafe partial class Renderer
         foreach (var o in (rt.Scene?.AllObjects() ?? Enumerable.Empty<SceneObject>()).Concat(rt.Persistent.AllObjects()))
             if (o.Look != null) keep.Add(o.Look);
         meshes.Retain(keep);
+        // What was worked out ahead for the first scene and never drawn goes with it.
+        if (meshesOf != null) MeshesAhead.Clear();
         preloadOf = null;
         preloading = null;
         meshesOf = rt.Scene;
@@ -220,8 +223,12 @@ public sealed unsafe partial class Renderer
         sprites.LargePixels = (long)cw * ch / 4;
         layers.KeepPixels = 6L * cw * ch - sprites.Pixels;
         // A sixth of the canvas a frame: a whole new view is drawn into its pictures over a tenth of a second.
-        layers.MakeBudget = Math.Max(1, cw * ch / 6);
-        sprites.MakeBudget = Math.Max(1, cw * ch / 8);
+        // The window's very first frame makes none: it would carry, besides, the driver making
+        // its programs for drawing into pictures, and the game would open that much later. The
+        // next frames (the maker's splash, which stands for seconds) make them.
+        layers.MakeBudget = framesPlanned == 0 ? 0 : Math.Max(1, cw * ch / 6);
+        sprites.MakeBudget = framesPlanned == 0 ? 0 : Math.Max(1, cw * ch / 8);
+        framesPlanned++;
         // A band fits the drawing surface at twice the size, however narrow its picture.
         layers.MaxBandRows = sprites.MaxBandRows = BandRows(ch);
         sprites.Begin();
@@ -233,8 +240,9 @@ public sealed unsafe partial class Renderer
         (laidScale, laidOffset) = (Scale, Offset);
         // Each part of the scene has pictures of its own.
         if (rt.Scene != null)
-            foreach (var r in rt.Scene.Roots) { layers.Cut(); Collect(rt, r, view, 1f, Rgba.White, false); }
-        foreach (var r in rt.Persistent.Roots) { layers.Cut(); Collect(rt, r, view, 1f, Rgba.White, false); }
+            foreach (var r in rt.Scene.Roots) { layers.Cut(); Collect(rt, r, view, 1f, Rgba.White, false, false); }
+        foreach (var r in rt.Persistent.Roots) { layers.Cut(); Collect(rt, r, view, 1f, Rgba.White, false, false); }
+        clipsMove.Clear();
         layers.Hidden = hidden;
         return Direct ? Array.Empty<StillLayers.Span>() : layers.Plan();
     }
@@ -260,7 +268,6 @@ public sealed unsafe partial class Renderer
         // What lies under a backdrop is not drawn (no run of pictures reaches across it).
         int next = 0;
         while (next < spans.Count && spans[next].Start < hidden) next++;
-        FindCovers();
         for (int i = hidden; i < list.Count; i++)
         {
             if (next < spans.Count && spans[next].Start == i)
@@ -275,7 +282,7 @@ public sealed unsafe partial class Renderer
                 next++;
                 continue;
             }
-            if (UnderLaterCovers(i)) { covered.Add(i); continue; }
+            if (covered.Contains(i)) continue;
             i = DrawItem(i);
         }
         Raylib.EndScissorMode();
@@ -288,10 +295,10 @@ public sealed unsafe partial class Renderer
     {
         var item = list[i];
         if (item.Text is { } t) DrawBlock(t);
-        else if (!NoSprites && Sprite(i) is { } sprite)
+        else if (!NoSprites && Sprite(i, makeUpTo: 0) is { } sprite)
         {
             DrawSprite(sprite, item.Key);
-            spritesDrawn.Add(i);
+            spritesDrawn.Add((i, sprite));
             // Its texts are in its picture.
             if (sprite.Request.Texts != 0) i += item.Texts;
         }
@@ -306,7 +313,7 @@ public sealed unsafe partial class Renderer
     void DrawPartly(StillLayers.Span span, BakedPicture pic)
     {
         var c = canvasClip!.Value;
-        int cut = Math.Clamp(pic.Y + span.Rows, c.Y, c.Y + c.H);
+        int cut = CutOf(span, pic, c.H);
         if (cut > c.Y)
         {
             Raylib.BeginScissorMode(c.X, c.Y, c.W, cut - c.Y);
@@ -318,12 +325,62 @@ public sealed unsafe partial class Renderer
             for (int j = span.Start; j < span.Start + span.Count; j++)
             {
                 var k = list[j].Key;
-                // As triangles: a picture made now would set the clipping back to the whole canvas.
-                if (ScreenBox(meshes.BoundsOf(k.Look), k.M).Y1 < cut - 1) continue;
-                DrawTriangles(k.Look, k.M, k.Alpha, k.Tint, k.Bright);
+                if (!Below(j, cut)) continue;
+                // A look with a picture of its own is drawn from it (the firs of a forest cut in
+                // two share a few).
+                var sprite = NoSprites || list[j].Texts != 0 ? null : Sprite(j, makeUpTo: 0);
+                if (sprite != null)
+                {
+                    DrawSprite(sprite, k);
+                    spritesDrawn.Add((j, sprite));
+                }
+                else DrawTriangles(k.Look, k.M, k.Alpha, k.Tint, k.Bright);
             }
         }
         Raylib.BeginScissorMode(c.X, c.Y, c.W, c.H);
+    }
+
+    /// <summary>Whether look <paramref name="j"/> of the list reaches below pixel row <paramref name="cut"/>.</summary>
+    bool Below(int j, int cut) => ScreenBox(meshes.BoundsOf(list[j].Key.Look), list[j].Key.M).Y1 >= cut - 1;
+
+    /// <summary>The pixel row of the canvas down to which a span's picture is made (its rows below are drawn as they are).</summary>
+    int CutOf(StillLayers.Span span, BakedPicture pic, int ch) => Math.Clamp(pic.Y + span.Rows, (int)Offset.Y, (int)Offset.Y + ch);
+
+    /// <summary>
+    /// Finds the looks of the frame lying under backdrops drawn after them, and makes the pictures
+    /// of their own that the others are due, within the budget, before anything of the frame is
+    /// drawn: the card has to finish all that was drawn before a picture it makes, so one made in
+    /// the middle of the frame stalls it (a forest's firs, each made when first met, cost more
+    /// than the rest of the frame). The drawing then only takes the pictures made. It walks the
+    /// list as the drawing does.
+    /// </summary>
+    void MakeSprites(IReadOnlyList<StillLayers.Span> spans, int cw, int ch)
+    {
+        // What lies wholly under backdrops drawn after it is found first: it is neither drawn nor given a picture.
+        FindCovers();
+        bool make = !NoSprites && !Direct;
+        int next = 0;
+        while (next < spans.Count && spans[next].Start < hidden) next++;
+        for (int i = hidden; i < list.Count; i++)
+        {
+            if (next < spans.Count && spans[next].Start == i)
+            {
+                var span = spans[next];
+                // Below the rows made so far of a run's picture, a small look gets a picture of its
+                // own; a large one's would be made for the few frames until the run's is done.
+                if (make && span.Rows >= 0 && span.Picture.Handle is BakedPicture pic)
+                {
+                    int cut = CutOf(span, pic, ch);
+                    for (int j = span.Start; j < span.Start + span.Count; j++)
+                        if (list[j].Texts == 0 && Below(j, cut)) Sprite(j, makeUpTo: (long)cw * ch / SmallSpriteShare);
+                }
+                i += span.Count - 1;
+                next++;
+                continue;
+            }
+            if (UnderLaterCovers(i)) { covered.Add(i); continue; }
+            if (make && list[i].Text == null && Sprite(i) is { Request.Texts: not 0 }) i += list[i].Texts;
+        }
     }
 
     static readonly Color Letterbox = new(16, 26, 48, 255);
@@ -364,9 +421,17 @@ public sealed unsafe partial class Renderer
 
     readonly List<Item> list = new();
 
-    void Collect(Runtime rt, SceneObject o, Matrix3x2 parent, float parentAlpha, Rgba parentTint, bool bright)
+    /// <summary>The objects that the clips playing in this frame move (the frame's list is being made).</summary>
+    readonly HashSet<SceneObject> clipsMove = new(ReferenceEqualityComparer.Instance);
+
+    void Collect(Runtime rt, SceneObject o, Matrix3x2 parent, float parentAlpha, Rgba parentTint, bool bright, bool moving)
     {
         if (!o.ActiveSelf) return;
+        // A clip moves the objects it plays on and all below them: their looks, just come, are
+        // not taken for still (the fade of a card coming in, the snow falling on it).
+        if (o.GetComponent<Animation>() is { IsPlaying: true } anim)
+            foreach (var t in anim.Moving) clipsMove.Add(t);
+        moving |= clipsMove.Count > 0 && clipsMove.Contains(o);
         float alpha = parentAlpha * o.Alpha;
         if (alpha <= 0.003f) return;
         var tint = o.Tint == Rgba.White ? parentTint : parentTint.Multiply(o.Tint);
@@ -383,7 +448,7 @@ public sealed unsafe partial class Renderer
                 // A backdrop over the whole canvas hides all drawn before it (the loading card
                 // over the title, the fade that opens the game).
                 if (Hides(key)) hidden = list.Count;
-                layers.Look(o, key, covers: list.Count == hidden && Covers(key));
+                layers.Look(o, key, covers: list.Count == hidden && Covers(key), moving: moving);
                 at = list.Count;
                 list.Add(new Item(key, null));
             }
@@ -394,7 +459,7 @@ public sealed unsafe partial class Renderer
             }
         }
         if (o.GetComponent<UiText>() is { } ut && ut.text.Length > 0 && Shows(ut.Box, m, CullMargin)) AddText(UiTextCall(ut, m, alpha, tint));
-        foreach (var c in o.Children) Collect(rt, c, m, alpha, tint, bright);
+        foreach (var c in o.Children) Collect(rt, c, m, alpha, tint, bright, moving);
     }
 
     /// <summary>Items of the frame's list before this one lie under a backdrop over the whole canvas.</summary>
@@ -407,7 +472,8 @@ public sealed unsafe partial class Renderer
     RectF[] Opening(DrawKey k)
     {
         if (k.Alpha < 0.999f || k.Tint.A < 255 || k.M.M12 != 0 || k.M.M21 != 0) return Array.Empty<RectF>();
-        if (!backdrops.TryGetValue(k.Look, out var cover)) backdrops[k.Look] = cover = OpeningCovers(k.Look.Triangles);
+        if (!backdrops.TryGetValue(k.Look, out var cover))
+            backdrops[k.Look] = cover = MeshesAhead.TryCovers(k.Look, out var found) ? found : OpeningCovers(k.Look.Triangles);
         return cover;
     }
 
@@ -739,7 +805,7 @@ public sealed unsafe partial class Renderer
     Runtime? current;
     /// <summary>The box a look's picture covers, in its units: its triangles' and its texts' as laid out (by look and texts).</summary>
     readonly Dictionary<(Look, int), RectF> spriteBoxes = new();
-    readonly List<int> spritesDrawn = new();
+    readonly List<(int Item, MovingSprites.Sprite Sprite)> spritesDrawn = new();
 
     /// <summary>Looks drawn from pictures of their own in the last frame, and the pictures kept.</summary>
     public int SpritesLastFrame => spritesDrawn.Count;
@@ -767,8 +833,18 @@ public sealed unsafe partial class Renderer
         DrawPictureRows(pic, new[] { new DrawKey(look, m, 1f, Rgba.White, false) }, from, to, texts);
     }
 
-    /// <summary>The picture to draw item <paramref name="i"/> of the frame's list from, if it is worth one and it is made.</summary>
-    MovingSprites.Sprite? Sprite(int i)
+    /// <summary>Frames planned since the window opened.</summary>
+    long framesPlanned;
+
+    /// <summary>A look below the rows made so far of its run's picture gets a picture of its own only if it is no larger than this share of the canvas.</summary>
+    const int SmallSpriteShare = 16;
+
+    /// <summary>
+    /// The picture to draw item <paramref name="i"/> of the frame's list from, if it is worth one
+    /// and it is made; one due is made (a band of it, within the budget) if it is no larger than
+    /// <paramref name="makeUpTo"/> pixels.
+    /// </summary>
+    MovingSprites.Sprite? Sprite(int i, long makeUpTo = long.MaxValue)
     {
         var item = list[i];
         var k = item.Key;
@@ -799,6 +875,7 @@ public sealed unsafe partial class Renderer
         if (!MovingSprites.WorthIt(k.Look.VertexCount / 3, textPixels, MathF.Max(0, w) * MathF.Max(0, hh))) return null;
         float drawn = MathF.Max(new Vector2(k.M.M11, k.M.M12).Length(), new Vector2(k.M.M21, k.M.M22).Length());
         if (drawn <= 0) return null;
+        make &= box.W * box.H * drawn * drawn <= makeUpTo;
         return sprites.Get(k.Look, texts, box, drawn, make);
     }
 

@@ -32,7 +32,8 @@ public sealed class StillLayers
     public const int KeepFrames = 300;
 
     /// <summary>
-    /// Pixels of pictures drawn in one frame, at most (the first rows due are always drawn): a
+    /// Pixels of pictures drawn in one frame, at most (the first rows due are always drawn, unless
+    /// it is none: then nothing is drawn on): a
     /// picture larger than this is drawn a band of rows a frame, and a new view's pictures come
     /// over a few frames instead of in one long one.
     /// </summary>
@@ -133,9 +134,11 @@ public sealed class StillLayers
 
     /// <summary>
     /// The next look of the frame, drawn for an owner (its scene object); its index in the list.
-    /// <paramref name="covers"/>: its shapes reach over the whole canvas.
+    /// <paramref name="covers"/>: its shapes reach over the whole canvas. <paramref name="moving"/>:
+    /// a clip is playing on it, so it is not taken for still before it has stood still a while,
+    /// however it came.
     /// </summary>
-    public int Look(object owner, DrawKey key, bool covers = false)
+    public int Look(object owner, DrawKey key, bool covers = false, bool moving = false)
     {
         Track now;
         if (!lastTracks.TryGetValue(owner, out var t)) now = new Track(key, 0, 0, int.MinValue / 2);
@@ -149,8 +152,8 @@ public sealed class StillLayers
         // A restless look counts as still only after a long rest; one moved once (the house
         // sliding to the next view) as soon as it stops.
         int still = now.Starts >= 2 && now.Still < RestlessStillFrames ? 0 : now.Still;
-        if (Eager && !now.Moved) still = Math.Max(still, StillFrames);
-        items.Add((owner, key, still, !now.Moved && now.Still < StillFrames + SteadyFrames, now.Starts < 2 && now.Still < LatelyFrames, cutNext, covers));
+        if (Eager && !now.Moved && !moving) still = Math.Max(still, StillFrames);
+        items.Add((owner, key, still, !now.Moved && !moving && now.Still < StillFrames + SteadyFrames, now.Starts < 2 && now.Still < LatelyFrames, cutNext, covers));
         cutNext = false;
         return items.Count - 1;
     }
@@ -216,19 +219,22 @@ public sealed class StillLayers
         var (hash, age, pic) = Recall(start, count);
         if (pic == null)
         {
-            if ((age < SteadyFrames && !Eager && Uncovered(start, count) < EagerTriangles) || (MadeLastFrame > 0 && budget <= 0)) { Pending(start, count, null); return; }
+            if ((age < SteadyFrames && !Eager && Uncovered(start, count) < EagerTriangles) || Spent(budget)) { Pending(start, count, null); return; }
             pic = Begin(start, count, hash);
         }
         pic.LastUsed = frame;
         if (pic.Failed) return;
         if (!pic.Ready)
         {
-            if (MadeLastFrame > 0 && budget <= 0) { Pending(start, count, pic); return; }
+            if (Spent(budget)) { Pending(start, count, pic); return; }
             DrawBand(pic, ref budget);
             if (!pic.Ready) { Pending(start, count, pic); return; }
         }
         spans.Add(new Span(start, count, pic));
     }
+
+    /// <summary>Whether the frame's budget is spent: the first band due is drawn whatever it costs, unless the budget is none at all.</summary>
+    bool Spent(long budget) => budget <= 0 && (MadeLastFrame > 0 || MakeBudget <= 0);
 
     /// <summary>A run's hash, the frames it has kept its make-up (counted on here), and its picture if one was begun.</summary>
     (int Hash, int Age, Picture? Pic) Recall(int start, int count)

@@ -287,7 +287,9 @@ public sealed class WindowHost : IDisposable
         }
         else
         {
-            young.CollectIfDue();
+            // While the next scene is built ahead, what comes is that scene, all of it kept: collected
+            // young, it would only be moved on, in pauses that stop this frame too.
+            if (!rt.BuildingAhead) young.CollectIfDue();
             // Much of what the graphics driver allocates while it draws is freed again soon after,
             // and the heap keeps those pages. Handed back once a second of frames, they do not pile
             // up between scene changes (a trim takes a millisecond or two, off the frame loop).

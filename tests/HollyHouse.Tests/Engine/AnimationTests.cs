@@ -19,6 +19,7 @@ public class AnimationTests
           Spin: { length: 0.5, loop: true, tracks: [{ prop: rotation, keys: [[0, 0], [0.5, 360]] }] }
           Nod: { tracks: [{ prop: rotation, keys: [[0, 0], [0.25, 20]] }] }
           FadeIn: { tracks: [{ prop: alpha, keys: [[0, 0], [0.5, 1]] }] }
+          Blink: { length: 1, tracks: [{ prop: shown, keys: [[0, true], [0.5, false]] }, { target: lid, prop: offset, keys: [[0, 5, 5], [1, 5, 5]] }] }
         families:
           - { name: "Drop{nn}", from: 1, to: 3, clip: Drop, delay: [0, 1] }
         objects:
@@ -30,7 +31,7 @@ public class AnimationTests
             el: "Things[2]"
             field: Single
             pos: [100, 200]
-            animation: { clips: [Drop, Drop02, Drop03], default: Drop }
+            animation: { clips: [Drop, Drop02, Drop03, Blink], default: Drop }
             components: [Listener]
             children:
               - { id: lid }
@@ -140,5 +141,20 @@ public class AnimationTests
         Run(rt, 0.5f);
         Assert.Equal("Spin", anim.Current?.Name);
         Assert.Throws<InvalidOperationException>(() => head.GetComponent<Animator>()!.SetTrigger("No"));
+    }
+
+    [Fact]
+    public void A_clip_tells_which_objects_it_moves_as_it_plays_and_not_those_it_only_shows_or_sets_once()
+    {
+        using var c = new TestContent();
+        var rt = Start(c);
+        var box = rt.Scene!.FindById("box")!;
+        var anim = box.GetComponent<HollyHouse.Engine.Animation>()!;
+        anim.Play("Drop");
+        Assert.Equal(new[] { "box", "lid" }, anim.Moving.Select(o => o.Id).OrderBy(n => n));
+        anim.Play("Blink");
+        Assert.Empty(anim.Moving);
+        anim.Stop();
+        Assert.Empty(anim.Moving);
     }
 }

@@ -48,6 +48,8 @@ public class BuildAheadTests
         Assert.Equal("Second", rt.Scene!.Name);
         Assert.NotNull(rt.Scene.FindById("b.box"));
         Assert.True(((TapCounter)rt.Scene.Controller!).StartedUp);
+        // Nothing is left building once the scene has come (the window's young collections wait while something is).
+        Assert.False(rt.BuildingAhead);
     }
 
     [Fact]

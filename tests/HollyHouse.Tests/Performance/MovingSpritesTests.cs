@@ -148,6 +148,13 @@ public class MovingSpritesTests
         Assert.Equal("0.841 0.841 0.841", f.Frame(("a", 0.75f), ("b", 0.75f), ("c", 0.75f)));
         Assert.Equal(new[] { "a@0.841 0-87", "b@0.841 0-27", "b@0.841 27-87", "c@0.841 0-54", "c@0.841 54-87" }, f.Bands);
         Assert.Equal(new[] { "a@0.841", "b@0.841", "c@0.841" }, f.Made);
+        // A frame with no budget at all (the window's first) begins none, not even the first.
+        var g = new Fixture();
+        g.Sprites.MakeBudget = 0;
+        Assert.Equal("-", g.Frame(("a", 0.75f)));
+        Assert.Empty(g.Made);
+        g.Sprites.MakeBudget = 10_000;
+        Assert.Equal("0.841", g.Frame(("a", 0.75f)));
     }
 
     [Fact]

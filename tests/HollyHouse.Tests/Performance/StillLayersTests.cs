@@ -9,7 +9,7 @@ namespace HollyHouse.Tests.Performance;
 public class StillLayersTests
 {
     /// <summary>A planner whose pictures are numbered and logged; frames are written as "A B | c D", where
-    /// "|" is a text, a capital look stands where it stood last frame, a small one has moved, "*" lights one, "#" puts a backdrop over what came before and "/" begins another part of the scene.</summary>
+    /// "|" is a text, a capital look stands where it stood last frame, a small one has moved, "*" lights one, "~" has a clip playing on it, "#" puts a backdrop over what came before and "/" begins another part of the scene.</summary>
     sealed class Fixture
     {
         public readonly List<string> Made = new(), Released = new(), Bands = new();
@@ -63,11 +63,13 @@ public class StillLayersTests
                 // What comes next belongs to another part of the scene.
                 if (token == "/") { Layers.Cut(); continue; }
                 bool lit = token[0] == '*';
-                var name = token.TrimStart('*').ToUpperInvariant();
-                if (char.IsLower(token.TrimStart('*')[0])) moves[name] = frame;
+                bool playing = token[0] == '~';
+                var bare = token.TrimStart('*', '~');
+                var name = bare.ToUpperInvariant();
+                if (char.IsLower(bare[0])) moves[name] = frame;
                 if (!owners.TryGetValue(name, out var owner)) owners[name] = owner = new object();
                 var at = Matrix3x2.CreateTranslation(moves.GetValueOrDefault(name), 0);
-                Layers.Look(owner, new DrawKey(LookOf(name, Triangles.GetValueOrDefault(name, 300)), at, 1f, Rgba.White, lit), Covering.Contains(name));
+                Layers.Look(owner, new DrawKey(LookOf(name, Triangles.GetValueOrDefault(name, 300)), at, 1f, Rgba.White, lit), Covering.Contains(name), playing);
                 names.Add(name);
             }
             // A picture still being made shows its rows made so far: "[AB 30]".
@@ -145,6 +147,25 @@ public class StillLayersTests
         // A small run cut so waits, as it always did.
         Assert.Equal("[ANC]", g.Frames(Settled + 1, "A N C"));
         Assert.Equal("", g.Frame("A n C"));
+    }
+
+    [Fact]
+    public void A_look_come_with_a_clip_playing_on_it_waits_to_settle_like_one_that_moved()
+    {
+        // A card that fades in over the title, the snow falling on it: its first frame is not
+        // how it will stand, so no picture is begun for it, nor does it wait for one.
+        var f = new Fixture();
+        f.Triangles["W"] = f.Triangles["S"] = StillLayers.EagerTriangles;
+        Assert.Equal("[W]", f.Frame("W ~S"));
+        Assert.True(f.Layers.IsNew(0));
+        Assert.False(f.Layers.IsNew(1));
+        Assert.Equal(new[] { "W" }, f.Made);
+        // A clip that holds it where it is (a card that has come and stays): it settles in its time.
+        Assert.Equal("[WS]", f.Frames(Settled, "W ~S"));
+        // Nor does a scene held back take it for still at once.
+        var g = new Fixture();
+        g.Layers.Eager = true;
+        Assert.Equal("[A]", g.Frame("A | ~B"));
     }
 
     [Theory]
@@ -374,6 +395,14 @@ public class StillLayersTests
         // B's first half came in the first frame; its second half and C fit in the next.
         Assert.Equal("[A] [B] [C]", f.Frame("A | B | C"));
         Assert.Equal(new[] { "A 0-10", "B 0-5", "B 5-10", "C 0-10" }, f.Bands);
+        // A frame with no budget at all (the window's first) draws on none, even a large run just come.
+        var g = new Fixture();
+        g.Triangles["W"] = StillLayers.EagerTriangles;
+        g.Layers.MakeBudget = 0;
+        Assert.Equal("", g.Frame("W"));
+        Assert.Empty(g.Made);
+        g.Layers.MakeBudget = 1000;
+        Assert.Equal("[W]", g.Frame("W"));
     }
 
     [Fact]
