@@ -59,7 +59,7 @@ static class Bench
         }
         double Mean(string what)
         {
-            Renderer.Note(what);
+            Mark(what);
             for (int i = 0; i < Settle; i++) Frame();
             double sum = 0;
             for (int i = 0; i < Frames; i++) sum += Frame();
@@ -86,7 +86,7 @@ static class Bench
         var idle = Cores(() => host.RunInteractive(IdleSeconds));
         t.Add($"title idling at {rate} fps: CPU (cores)", idle, "", "idle");
         Raylib.SetTargetFPS(0);
-        Renderer.Note("title to game");
+        Mark("title to game");
         Do("tap PushButton_GameStart");
         t.Add("longest frame, title to game", Longest(5f), "ms", "frame");
         if (rt.Scene?.Name != "GameScene") { Console.Error.WriteLine("bench: the game scene did not open"); return 1; }
@@ -105,7 +105,7 @@ static class Bench
         {
             Do($"set RoomNo {code}");
             Do("call DisplayRoom");
-            Renderer.Note($"view {code} shown at once");
+            Mark($"view {code} shown at once");
             arrival = Math.Max(arrival, Longest(0.5f));
             t.Add($"view {code}", Mean($"view {code}"), "ms", "frame");
             if (code == HollyHouse.Game.GameManager.ROOM1WALL1) t.Add($"view {code}: looks drawn as meshes a frame", host.Renderer.MeshDrawsLastFrame, "", "");
@@ -126,7 +126,7 @@ static class Bench
         Do("call DisplayRoom");
         Longest(0.5f);
         // A move as the player makes it: the house slides to the next view and settles there.
-        Renderer.Note("a move to the next view");
+        Mark("a move to the next view");
         if (Do("tap PushButton_MoveR1W1_R") == null)
         {
             t.Add("longest frame, a move to the next view", Longest(1.5f), "ms", "frame");
@@ -134,7 +134,7 @@ static class Bench
         }
         // Round the corner of the room: the house slides on to a copy of the last wall, and the
         // view then stands at the wall itself, at the other end of the room's row.
-        Renderer.Note("a move round the corner");
+        Mark("a move round the corner");
         if (Do("tap PushButton_MoveR1W1_L") == null)
         {
             t.Add("longest frame, a move round the corner", Longest(1.5f), "ms", "frame");
@@ -164,28 +164,28 @@ static class Bench
         // Into an end scene, through its reveal, and back to the title and the game.
         // Its pages come one after another and are drawn as they come, as a player sees them:
         // the scene is timed once the last has settled, like the title and the views.
-        Renderer.Note("game to end scene");
+        Mark("game to end scene");
         rt.LoadScene("End1Scene");
         t.Add("longest frame, game to end scene", Longest(3f), "ms", "frame");
-        Renderer.Note("end scene 1's reveal");
+        Mark("end scene 1's reveal");
         t.Add("longest frame, end scene 1's reveal", Longest(10f), "ms", "frame");
         t.Add("end scene 1 frame", Mean("end scene 1"), "ms", "frame");
-        Renderer.Note("end scene to title");
+        Mark("end scene to title");
         Do("tap PushButton_Continue");
         t.Add("longest frame, end scene to title", Longest(5f), "ms", "frame");
         driver.Wait(20f);
         Longest(1f);
-        Renderer.Note("title to game again");
+        Mark("title to game again");
         Do("tap PushButton_GameStart");
         t.Add("longest frame, title to game again", Longest(5f), "ms", "frame");
         t.Add("game scene build again (off the frame loop)", rt.LastSceneBuildMs, "ms", "");
         rt.LoadScene("End2Scene");
-        Renderer.Note("end scene 2's reveal");
+        Mark("end scene 2's reveal");
         t.Add("longest frame, end scene 2's reveal", Longest(13f), "ms", "frame");
         t.Add("end scene 2 frame", Mean("end scene 2"), "ms", "frame");
         // The third shows its last page at 16 s.
         rt.LoadScene("End3Scene");
-        Renderer.Note("end scene 3's reveal");
+        Mark("end scene 3's reveal");
         t.Add("longest frame, end scene 3's reveal", Longest(17f), "ms", "frame");
         t.Add("end scene 3 frame", Mean("end scene 3"), "ms", "frame");
 
@@ -195,6 +195,15 @@ static class Bench
         foreach (var (name, v, unit, key) in t.Rows)
             Console.WriteLine($"figure\t{name}\t{v.ToString("0.000", CultureInfo.InvariantCulture)}\t{unit}\t{key}");
         return 0;
+    }
+
+    /// <summary>Marks the drawing log with what comes next and the memory so far, so a rise in the peak can be put down to its part of the walk.</summary>
+    static void Mark(string what)
+    {
+        if (!Renderer.Logging) return;
+        var gc = GC.GetGCMemoryInfo();
+        string heap = NativeHeap.Usage() is var (inUse, free, apart) ? $", C heap {inUse / 1048576.0:0.0} MB in use ({apart / 1048576.0:0.0} of it apart) and {free / 1048576.0:0.0} free" : "";
+        Renderer.Note($"{what} (memory {ResidentMb():0.0} MB, peak so far {PeakMb():0.0} MB; collector {gc.TotalCommittedBytes / 1048576.0:0.0} MB{heap})");
     }
 
     /// <summary>Real time the title and the bare window idle for their CPU figure.</summary>
@@ -307,7 +316,7 @@ static class Bench
     public static double PeakMb() => StatusMb("VmHWM:") ?? Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
 
     /// <summary>The resident size of this process now, in MB.</summary>
-    static double ResidentMb() => StatusMb("VmRSS:") ?? Process.GetCurrentProcess().WorkingSet64 / 1048576.0;
+    internal static double ResidentMb() => StatusMb("VmRSS:") ?? Process.GetCurrentProcess().WorkingSet64 / 1048576.0;
 
     static double? StatusMb(string field)
     {

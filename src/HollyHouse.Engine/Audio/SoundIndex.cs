@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using HollyHouse.Engine.Audio.Synthesis;
 using HollyHouse.Engine.Content;
@@ -27,7 +26,7 @@ internal sealed class SoundIndex
 
     /// <summary>The hash a rendered clip is cached under: its recipe's text and the synthesiser's version.</summary>
     public static string HashOf(string key) =>
-        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Synth.Version + "\n" + key)))[..32].ToLowerInvariant();
+        Convert.ToHexStringLower(Sha256.HashData(Encoding.UTF8.GetBytes(Synth.Version + "\n" + key)))[..32];
 
     /// <summary>The index of recipes just read (without a problem).</summary>
     public static SoundIndex Of(RecipeReader reader)
@@ -44,15 +43,15 @@ internal sealed class SoundIndex
     /// <summary>The key of a set of recipe files (their shown names and texts, in reading order).</summary>
     public static string KeyOf(IReadOnlyList<(string Shown, string Text)> files)
     {
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        sha.AppendData(Encoding.UTF8.GetBytes($"sound index {FormatVersion} {Synth.Version}\n"));
+        var sha = new ContentHasher();
+        sha.Append($"sound index {FormatVersion} {Synth.Version}\n");
         foreach (var (shown, text) in files)
         {
             var bytes = Encoding.UTF8.GetBytes(text);
-            sha.AppendData(Encoding.UTF8.GetBytes($"{shown} {bytes.Length}\n"));
-            sha.AppendData(bytes);
+            sha.Append($"{shown} {bytes.Length}\n");
+            sha.Append(bytes);
         }
-        return Convert.ToHexString(sha.GetHashAndReset())[..32].ToLowerInvariant();
+        return sha.FinishHex();
     }
 
     static string DirOf(string cacheDir) => Path.Combine(cacheDir, "index");

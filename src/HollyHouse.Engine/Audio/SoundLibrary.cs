@@ -61,7 +61,6 @@
 // played from its file (a music track a buffer at a time, an effect read whole by the player when
 // first played) and not held in memory.
 
-using System.Security.Cryptography;
 using System.Text;
 using HollyHouse.Engine.Audio.Synthesis;
 using HollyHouse.Engine.Content;

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Security.Cryptography;
 using System.Text;
 using HollyHouse.Engine.Looks;
 
@@ -91,7 +90,7 @@ internal static class PackFile
     /// a time into one borrowed buffer: the content is megabytes of YAML, and whole-file arrays of
     /// that size would each be a large object for the garbage collector to sweep while the game starts.
     /// </summary>
-    public static void HashFiles(IncrementalHash hash, IEnumerable<(string Label, string Path)> files)
+    public static void HashFiles(ContentHasher hash, IEnumerable<(string Label, string Path)> files)
     {
         var buffer = ArrayPool<byte>.Shared.Rent(1 << 16);
         try
@@ -100,11 +99,11 @@ internal static class PackFile
             {
                 using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
                 long length = fs.Length, left = length;
-                hash.AppendData(Encoding.UTF8.GetBytes($"{label} {length}\n"));
+                hash.Append($"{label} {length}\n");
                 for (int n; left > 0 && (n = fs.Read(buffer, 0, (int)Math.Min(buffer.Length, left))) > 0; left -= n)
-                    hash.AppendData(buffer, 0, n);
+                    hash.Append(buffer.AsSpan(0, n));
                 // A file that shrank while it was read: hashed as its length promised, so it cannot match.
-                if (left > 0) hash.AppendData(new byte[left]);
+                if (left > 0) hash.Append(new byte[left]);
             }
         }
         finally { ArrayPool<byte>.Shared.Return(buffer); }

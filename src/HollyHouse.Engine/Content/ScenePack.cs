@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
-using System.Security.Cryptography;
 using System.Text;
 using HollyHouse.Engine.Audio;
 using HollyHouse.Engine.Clips;
@@ -35,8 +34,8 @@ internal static class ScenePack
     /// <summary>A hash of every YAML file of a content folder: the content part of a pack's name.</summary>
     public static string ContentHash(string contentDir)
     {
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        sha.AppendData(Encoding.UTF8.GetBytes($"scene packs {FormatVersion}\n"));
+        var sha = new ContentHasher();
+        sha.Append($"scene packs {FormatVersion}\n");
         if (Directory.Exists(contentDir))
         {
             var files = Directory.GetFiles(contentDir, "*.yaml", SearchOption.AllDirectories)
@@ -44,7 +43,7 @@ internal static class ScenePack
                 .OrderBy(f => f.Rel, StringComparer.Ordinal);
             PackFile.HashFiles(sha, files);
         }
-        return Convert.ToHexString(sha.GetHashAndReset());
+        return sha.FinishHex();
     }
 
     /// <summary>
@@ -56,7 +55,7 @@ internal static class ScenePack
         var sb = new StringBuilder(contentHash).Append('\n').Append(typeof(ScenePack).Assembly.ManifestModule.ModuleVersionId).Append('\n');
         foreach (var (name, t) in rt.ComponentTypes.OrderBy(kv => kv.Key, StringComparer.Ordinal))
             sb.Append(name).Append(' ').Append(t.FullName).Append(' ').Append(t.Assembly.ManifestModule.ModuleVersionId).Append('\n');
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(sb.ToString())))[..32].ToLowerInvariant();
+        return ContentHasher.HexOf(sb.ToString());
     }
 
     public static string FileFor(string cacheDir, string scene, string key) => Path.Combine(cacheDir, $"scene-{scene}-{key}.bin");

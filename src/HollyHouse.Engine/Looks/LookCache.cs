@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using HollyHouse.Engine.Content;
 
@@ -37,11 +36,11 @@ public sealed class LookCache
     /// <summary>The hash of a looks folder and the code that tessellates it: the cache file's name.</summary>
     public static string KeyOf(string looksDir)
     {
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        sha.AppendData(Encoding.UTF8.GetBytes($"looks {FormatVersion} {typeof(LookCache).Assembly.ManifestModule.ModuleVersionId}\n"));
+        var sha = new ContentHasher();
+        sha.Append($"looks {FormatVersion} {typeof(LookCache).Assembly.ManifestModule.ModuleVersionId}\n");
         if (Directory.Exists(looksDir))
             PackFile.HashFiles(sha, Directory.GetFiles(looksDir, "*.yaml").OrderBy(p => p, StringComparer.Ordinal).Select(f => (Path.GetFileName(f), f)));
-        return Convert.ToHexString(sha.GetHashAndReset())[..32].ToLowerInvariant();
+        return sha.FinishHex();
     }
 
     public static string FileFor(string cacheDir, string key) => Path.Combine(cacheDir, $"looks-{key}.bin");

@@ -219,7 +219,9 @@ public sealed class SaveStore
     /// </summary>
     void KeepDamagedCopy(byte[] bytes)
     {
-        var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes));
+        var hasher = new Content.ContentHasher();
+        hasher.Append(bytes);
+        var hash = hasher.FinishHex();
         if (hash == lastDamagedCopy) return;
         var path = FilePath;
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);

@@ -17,6 +17,9 @@ public sealed partial class Renderer
         if (DrawLog.Path != null) File.AppendAllText(DrawLog.Path, $"=== {what}\n");
     }
 
+    /// <summary>Whether a drawing log is kept.</summary>
+    public static bool Logging => DrawLog.Path != null;
+
     static class DrawLog
     {
         public static readonly string? Path = Environment.GetEnvironmentVariable("HOLLYHOUSE_DRAWLOG");
@@ -32,7 +35,7 @@ public sealed partial class Renderer
             double canvas = (double)cw * ch;
             sb.AppendLine($"frame {frame} scale {r.Scale:0.####} at {r.Offset} scene {r.meshesOf?.Name ?? "-"}: {r.MeshDrawsLastFrame} meshes, {r.TrianglesLastFrame} triangles, " +
                           $"{spans.Count} pictures ({r.layers.MadeLastFrame} drawn on), {r.SpritesLastFrame} looks from their own pictures " +
-                          $"({r.sprites.MadeLastFrame} drawn on, {r.sprites.Count} kept, {r.sprites.Pixels} pixels)");
+                          $"({r.sprites.MadeLastFrame} drawn on, {r.sprites.Count} kept, {r.sprites.Pixels} pixels), {r.layers.Count} pictures kept ({r.layers.Pixels} pixels), {r.MeshCount} meshes on the card, memory {Bench.ResidentMb():0.0} MB");
             int next = 0;
             while (next < spans.Count && spans[next].Start < r.hidden) next++;
             if (r.hidden > 0) sb.AppendLine($"  {r.hidden} items under a backdrop, not drawn");

@@ -731,8 +731,13 @@ public sealed unsafe partial class Renderer
         Texture = new Texture2D { Id = tex, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
     };
 
-    /// <summary>Rows of a picture drawn in one band, at most: a band the canvas wide is a sixth of it (the frame's share), one of a narrow picture no taller than a third.</summary>
-    static int BandRows(int ch) => ch / 3 + 1;
+    /// <summary>
+    /// Rows of a picture drawn in one band, at most: a sixth of the canvas, the frame's share of a
+    /// picture the canvas wide. A narrower picture gets as many bands a frame as its share allows,
+    /// so the surface bands are drawn on at twice the size is no larger than a sixth of the canvas
+    /// at four times its pixels.
+    /// </summary>
+    static int BandRows(int ch) => ch / 6 + 1;
 
     /// <summary>The drawing surface at twice the size, grown when a wider picture needs it.</summary>
     bool Scratch(int w, int h)

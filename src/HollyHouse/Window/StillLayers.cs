@@ -39,9 +39,9 @@ public sealed class StillLayers
     /// </summary>
     public long MakeBudget { get; set; } = 300_000;
     /// <summary>
-    /// Rows of a picture drawn in one frame, at most: a narrow picture is drawn in bands no taller
-    /// than a wide one, so the surface it is drawn on at twice the size stays the same (the caller
-    /// sets it from the window's size).
+    /// Rows of a picture drawn at once, at most: a narrow picture is drawn in bands no taller than
+    /// a wide one (as many a frame as the budget allows), so the surface it is drawn on at twice the
+    /// size stays small (the caller sets it from the window's size).
     /// </summary>
     public int MaxBandRows { get => maxBandRows; set => maxBandRows = Math.Max(1, value); }
     int maxBandRows = int.MaxValue;
@@ -105,6 +105,10 @@ public sealed class StillLayers
     public int MadeLastFrame { get; private set; }
     /// <summary>Runs of the last <see cref="Plan"/> that wait for their pictures (drawn as they are meanwhile).</summary>
     public int PendingLastFrame { get; private set; }
+
+    /// <summary>Pictures kept, and their pixels in all.</summary>
+    public int Count => pictures.Count;
+    public long Pixels => pictures.Sum(p => p.Pixels);
 
     /// <summary>
     /// A new scene held back until its pictures are made: a look that has not moved counts as still
@@ -254,13 +258,21 @@ public sealed class StillLayers
         return pic;
     }
 
-    /// <summary>Draws the next band of a picture's rows, as many as the budget allows (one at least).</summary>
+    /// <summary>
+    /// Draws the next of a picture's rows, as many as the budget allows (one at least): in bands of
+    /// at most <see cref="MaxBandRows"/>, so a narrow picture comes as fast as a wide one.
+    /// </summary>
     void DrawBand(Picture pic, ref long budget)
     {
-        int rows = (int)Math.Clamp(budget / Math.Max(1, pic.W), 1, Math.Min(maxBandRows, pic.H - pic.RowsDone));
-        maker.Draw(pic.Handle!, pic.Keys, pic.RowsDone, pic.RowsDone + rows);
-        pic.RowsDone += rows;
-        budget -= (long)rows * pic.W;
+        int due = (int)Math.Clamp(budget / Math.Max(1, pic.W), 1, pic.H - pic.RowsDone), rowsBefore = pic.RowsDone;
+        while (due > 0)
+        {
+            int rows = Math.Min(maxBandRows, due);
+            maker.Draw(pic.Handle!, pic.Keys, pic.RowsDone, pic.RowsDone + rows);
+            pic.RowsDone += rows;
+            due -= rows;
+        }
+        budget -= (long)(pic.RowsDone - rowsBefore) * pic.W;
         MadeLastFrame++;
     }
 

@@ -234,6 +234,8 @@ public sealed class WindowHost : IDisposable
     int framesOfScene;
     /// <summary>Frames drawn of a scene before what its building left behind is collected.</summary>
     const int SettleFrames = 90;
+    /// <summary>Frames between two trims of the C library's heap while a scene plays.</summary>
+    const int TrimFrames = 60;
 
     public void DrawFrame(string? screenshot = null)
     {
@@ -283,9 +285,16 @@ public sealed class WindowHost : IDisposable
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             NativeHeap.TrimSoon();
         }
-        // While the next scene is built ahead, what comes is that scene, all of it kept: collected
-        // young, it would only be moved on, in pauses that stop this frame too.
-        else if (!rt.BuildingAhead) young.CollectIfDue();
+        else
+        {
+            // While the next scene is built ahead, what comes is that scene, all of it kept: collected
+            // young, it would only be moved on, in pauses that stop this frame too.
+            if (!rt.BuildingAhead) young.CollectIfDue();
+            // Much of what the graphics driver allocates while it draws is freed again soon after,
+            // and the heap keeps those pages. Handed back once a second of frames, they do not pile
+            // up between scene changes (a trim takes a millisecond or two, off the frame loop).
+            if (framesOfScene % TrimFrames == 0) NativeHeap.TrimSoon();
+        }
         // Once the first frame is up, the rest of the game's code is compiled behind the title.
         CodeWarmer.Start(typeof(Game.GameManager).Assembly, typeof(Game.GameManager).Assembly, typeof(Runtime).Assembly, typeof(WindowHost).Assembly);
     }

@@ -419,6 +419,21 @@ public class StillLayersTests
     }
 
     [Fact]
+    public void A_narrow_picture_takes_as_many_bands_a_frame_as_its_share_allows_so_it_comes_as_fast_as_a_wide_one()
+    {
+        // 100 rows of ten pixels, 500 pixels a frame and bands of 20 rows at most: the 50 rows
+        // the budget allows come as two bands of 20 and one of 10 in the one frame.
+        var f = new Fixture { Rows = 100 };
+        f.Layers.MakeBudget = 500;
+        f.Layers.MaxBandRows = 20;
+        Assert.Equal("", f.Frames(Settled - 1, "A"));
+        Assert.Equal("[A 50]", f.Frame("A"));
+        Assert.Equal(new[] { "A 0-20", "A 20-40", "A 40-50" }, f.Bands);
+        Assert.Equal("[A]", f.Frame("A"));
+        Assert.Equal(new[] { "A 0-20", "A 20-40", "A 40-50", "A 50-70", "A 70-90", "A 90-100" }, f.Bands);
+    }
+
+    [Fact]
     public void A_large_picture_is_drawn_a_band_of_rows_a_frame_and_goes_on_where_it_stopped_when_its_run_comes_back()
     {
         var f = new Fixture { Rows = 100 };
