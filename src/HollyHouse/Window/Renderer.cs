@@ -265,6 +265,7 @@ public sealed unsafe partial class Renderer
         }
         Rlgl.DisableBackfaceCulling();
         BeginCanvasClip(cw, ch);
+        inFrame = true;
         // What lies under a backdrop is not drawn (no run of pictures reaches across it).
         int next = 0;
         while (next < spans.Count && spans[next].Start < hidden) next++;
@@ -285,6 +286,8 @@ public sealed unsafe partial class Renderer
             if (covered.Contains(i)) continue;
             i = DrawItem(i);
         }
+        inFrame = false;
+        StraightBlend();
         Raylib.EndScissorMode();
         canvasClip = null;
         sprites.End();
@@ -792,8 +795,18 @@ public sealed unsafe partial class Renderer
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
-        else Raylib.EndBlendMode();
+        else if (!inFrame) Raylib.EndBlendMode();
     }
+
+    /// <summary>
+    /// The frame's list is being drawn: pictures leave the blending for premultiplied colours set
+    /// behind them, and triangles and texts set it back, so a row of pictures (the layers of snow,
+    /// the sprites over the title) goes to the card in one batch instead of one each.
+    /// </summary>
+    bool inFrame;
+
+    /// <summary>Blending for straight colours (triangles, texts), as everything outside the pictures is drawn.</summary>
+    static void StraightBlend() => Raylib.BeginBlendMode(BlendMode.Alpha);
 
 
     // ---- pictures of moving looks ----
@@ -914,7 +927,7 @@ public sealed unsafe partial class Renderer
         else foreach (var (x, y, w, h) in s.Parts) SpriteQuad(s, k.M, x, y, w, h);
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Raylib.EndBlendMode();
+        if (!inFrame) Raylib.EndBlendMode();
     }
 
     /// <summary>Pixels <paramref name="x"/>, <paramref name="y"/>, <paramref name="w"/> × <paramref name="h"/> of a look's picture, as a quad placed by the look's transform.</summary>
@@ -1014,6 +1027,7 @@ public sealed unsafe partial class Renderer
     void DrawTriangles(Look look, Matrix3x2 m, float alpha, Rgba tint, bool bright)
     {
         if (look.VertexCount == 0) return;
+        StraightBlend();
         TrianglesLastFrame += look.VertexCount / 3;
         MeshDrawsLastFrame++;
         // Whatever was batched so far (texts, overlay shapes) goes out first, to keep the order.
@@ -1048,6 +1062,7 @@ public sealed unsafe partial class Renderer
                    Rgba colour, float alpha, Matrix3x2 m, bool anchorIsAlignPoint, float spacing)
     {
         var t = new TextCall(s, x, y, width, height, size, align, bold, colour, alpha, m, anchorIsAlignPoint, spacing);
+        StraightBlend();
         var font = fonts.Current(bold);
         float px = size * ScaleOf(m);
         float sp = spacing * ScaleOf(m) + px * 0.02f;
