@@ -24,13 +24,16 @@ public sealed record LookText(string Key, Vector2 At, float Size, Rgba Color, Te
 /// A vector drawing, tessellated once into coloured triangles in local design units. Texts are
 /// kept apart because their glyphs depend on the language. A look read from the look cache does
 /// not hold its triangles: they are read from the cache when asked for (the window sends them to
-/// the graphics card once), so the looks of a scene cost little memory until they are drawn.
+/// the graphics card once), so the looks of a scene cost little memory until they are drawn. A
+/// look made from its YAML holds them until the cache has them too (<see cref="ReadFromNowOn"/>).
 /// </summary>
 public sealed class Look
 {
-    readonly Vertex[]? held;
-    readonly Func<Vertex[]>? load;
-    readonly ReadInto? readInto;
+    // Set once, to null, when the look lets go of its triangles (readers may be on other threads:
+    // the readers below are in place before it is).
+    Vertex[]? held;
+    Func<Vertex[]>? load;
+    ReadInto? readInto;
     readonly WeakReference<Vertex[]?> lastRead = new(null);
 
     public Look(string name, Vertex[] triangles, IReadOnlyList<LookText> texts, RectF bounds)
@@ -66,7 +69,7 @@ public sealed class Look
     {
         get
         {
-            if (held != null) return held;
+            if (Volatile.Read(ref held) is { } h) return h;
             if (lastRead.TryGetTarget(out var v) && v != null) return v;
             v = load!();
             lastRead.SetTarget(v);
@@ -83,7 +86,7 @@ public sealed class Look
     public bool CopyTriangles(Span<Vertex> into)
     {
         if (into.Length != VertexCount) throw new ArgumentException($"look {Name} has {VertexCount} vertices, not {into.Length}", nameof(into));
-        if (held != null) { held.CopyTo(into); return true; }
+        if (Volatile.Read(ref held) is { } h) { h.CopyTo(into); return true; }
         if (lastRead.TryGetTarget(out var v) && v != null && v.Length == into.Length) { v.CopyTo(into); return true; }
         if (readInto != null && readInto(into)) return true;
         var made = Triangles;
@@ -95,7 +98,21 @@ public sealed class Look
     /// <summary>How many vertices <see cref="Triangles"/> has, known without reading them.</summary>
     public int VertexCount { get; }
     /// <summary>Whether the triangles are held in memory (a look made from its YAML) rather than read when asked for.</summary>
-    public bool HoldsTriangles => held != null;
+    public bool HoldsTriangles => Volatile.Read(ref held) != null;
+
+    /// <summary>
+    /// Lets go of the triangles held in memory: from now on they are read when asked for, by
+    /// <paramref name="load"/> (or <paramref name="readInto"/> into a caller's block), as those of
+    /// a look read from the cache are. False, and nothing changes, when the look holds none.
+    /// </summary>
+    public bool ReadFromNowOn(Func<Vertex[]> load, ReadInto? readInto = null)
+    {
+        if (Volatile.Read(ref held) == null) return false;
+        this.load = load;
+        this.readInto = readInto;
+        Volatile.Write(ref held, null);
+        return true;
+    }
     public IReadOnlyList<LookText> Texts { get; }
     public RectF Bounds { get; }
 

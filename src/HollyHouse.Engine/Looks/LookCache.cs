@@ -106,6 +106,17 @@ public sealed class LookCache
         }
     }
 
+    /// <summary>
+    /// Lets a look made from its YAML read its vertices from here from now on instead of holding
+    /// them: false when the cache has no look of its name and count of vertices. Vertices found
+    /// damaged then come from <paramref name="remake"/>.
+    /// </summary>
+    public bool Take(Look look, Func<Vertex[]> remake)
+    {
+        if (!index.TryGetValue(look.Name, out var e) || e.Vertices != look.VertexCount) return false;
+        return look.ReadFromNowOn(() => ReadVertices(e) ?? remake(), into => ReadVerticesInto(e, into));
+    }
+
     /// <summary>A look's vertices from the file; null when they cannot be read whole and unspoilt.</summary>
     Vertex[]? ReadVertices(Entry e)
     {

@@ -78,31 +78,102 @@ public sealed class LookLibrary
         // collection of the garbage collector, and with it the frame loop.)
         var thread = new Thread(() =>
         {
-            try { WriteCache(key, to); }
+            try
+            {
+                if (WriteCache(key, to)) Adopt(to, key);
+            }
             catch (Exception e) when (e is not OutOfMemoryException) { Log.Write($"look cache not written: {e.Message}"); }
             finally { done.TrySetResult(); }
         }) { IsBackground = true, Name = "look cache" };
         thread.Start();
     }
 
-    void WriteCache(string key, string to)
+    /// <summary>Writes every look of the library as the cache of a key; true when the cache was written whole, of content without a problem.</summary>
+    bool WriteCache(string key, string to)
     {
         var all = new LookLibrary(contentDir, textExists);
         var problems = new Problems();
-        var names = all.AllNames(problems);
-        if (problems.Any) { Log.Write("look cache not written: " + problems.All[0]); return; }
+        // A file at a time, and what was read of it let go before the next: the YAML of every look
+        // at once would be a good deal of memory for the collector to hold on a first start.
         IEnumerable<Look> Made()
         {
-            foreach (var n in names)
+            lock (all.gate) all.EnsurePalette(problems);
+            foreach (var file in all.FileBases())
             {
-                var l = all.Get(n, problems);
-                all.built.Clear();
-                if (l != null) yield return l;
+                var names = all.NamesIn(file, problems);
+                if (problems.Any) yield break;
+                foreach (var n in names)
+                {
+                    var l = all.Get(n, problems);
+                    all.built.Clear();
+                    if (l != null) yield return l;
+                }
+                all.ForgetFiles();
+                // What making the file's looks left behind goes in a background collection (much
+                // of it large blocks, which only a full collection takes back).
+                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
             }
         }
+        bool written = LookCache.Write(to, key, Made());
+        if (problems.Any) Log.Write("look cache not written: " + problems.All[0]);
+        if (!written || !problems.Any) return written;
         // Content with a problem is never cached: it is reported from its YAML every time.
-        if (LookCache.Write(to, key, Made()) && problems.Any)
-            try { File.Delete(LookCache.FileFor(to, key)); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        try { File.Delete(LookCache.FileFor(to, key)); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        return false;
+    }
+
+    /// <summary>
+    /// The cache just written is this content's: the looks made from their YAML so far let go of
+    /// their triangles and read them from it instead, looks asked for from now on come from it,
+    /// and what was read of the YAML is let go. A first start of the game would otherwise hold
+    /// every look it has shown, triangles and YAML, until it is closed.
+    /// </summary>
+    void Adopt(string dir, string key)
+    {
+        if (LookCache.Open(dir, key) is not { } c) return;
+        lock (gate)
+        {
+            // A look found damaged meanwhile has dropped the cache for good; one opened meanwhile is kept.
+            if (cache != null || !cacheOpened || cacheKey != key) return;
+            cache = c;
+            foreach (var (name, look) in built)
+                if (look.HoldsTriangles && c.Take(look, () => Remake(name))) Adopted++;
+            ForgetFiles();
+        }
+        // What the looks held is garbage now: whoever owns the frames collects it when they have the time.
+        Interlocked.Increment(ref letGo);
+    }
+
+    int letGo;
+
+    /// <summary>Looks made from their YAML that read their triangles from the cache once it was written.</summary>
+    public int Adopted { get; private set; }
+
+    /// <summary>Counts the times the library let go of much memory at once (the looks made on a first start, once the cache is written): a full collection is then worth it.</summary>
+    public int LetGo => Volatile.Read(ref letGo);
+
+    /// <summary>The names of the library's files (colours.yaml aside), in order.</summary>
+    IEnumerable<string> FileBases() => !Directory.Exists(dir) ? Enumerable.Empty<string>()
+        : Directory.GetFiles(dir, "*.yaml").Select(Path.GetFileNameWithoutExtension).OfType<string>().Where(b => b != "colours").OrderBy(b => b, StringComparer.Ordinal);
+
+    /// <summary>The look names of one file, in order.</summary>
+    List<string> NamesIn(string fileBase, Problems problems)
+    {
+        lock (gate)
+        {
+            EnsureFile(fileBase, problems);
+            return defs.Keys.Where(k => FileOf(k) == fileBase).OrderBy(k => k, StringComparer.Ordinal).ToList();
+        }
+    }
+
+    /// <summary>Lets go of the YAML read so far (a file is read again if a look of it is asked for).</summary>
+    void ForgetFiles()
+    {
+        lock (gate)
+        {
+            defs.Clear();
+            loadedFiles.Clear();
+        }
     }
 
     /// <summary>Every look name of every file of the library.</summary>

@@ -234,6 +234,16 @@ public sealed class WindowHost : IDisposable
     int framesOfScene;
     /// <summary>Frames drawn of a scene before what its building left behind is collected.</summary>
     const int SettleFrames = 90;
+    int lettingGo;
+
+    /// <summary>Whether the looks have let go of much memory since the last frame asked.</summary>
+    bool LetGoLately()
+    {
+        int now = rt.Content.Looks.LetGo;
+        if (now == lettingGo) return false;
+        lettingGo = now;
+        return true;
+    }
     /// <summary>Frames between two trims of the C library's heap while a scene plays.</summary>
     const int TrimFrames = 60;
 
@@ -279,8 +289,9 @@ public sealed class WindowHost : IDisposable
         }
         // Once the scene has settled, what building it left behind is collected and the memory
         // the collector kept for it handed back: a quarter of the game's memory, for one
-        // collection of about ten milliseconds in a frame that has the time.
-        else if (++framesOfScene == SettleFrames)
+        // collection of about ten milliseconds in a frame that has the time. So too once the
+        // looks made from their YAML on a first start have let go of their triangles.
+        else if (++framesOfScene == SettleFrames || (LetGoLately() && framesOfScene > SettleFrames))
         {
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             NativeHeap.TrimSoon();

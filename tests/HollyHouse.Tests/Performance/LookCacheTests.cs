@@ -91,6 +91,68 @@ public class LookCacheTests
         finally { if (Directory.Exists(cache)) Directory.Delete(cache, true); }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task On_a_first_start_the_looks_made_from_their_yaml_let_go_of_their_triangles_once_the_cache_is_written(bool spoiltAfter)
+    {
+        using var c = new TestContent();
+        c.File_("looks/box.yaml", "box.square:\n  - { rect: [0, 0, 100, 100], fill: \"#B3202A\", radius: 20 }\nbox.round:\n  - { circle: [50, 50, 30], fill: \"#E8B33A\" }\n");
+        var cache = NewDir("look-cache");
+        try
+        {
+            var lib = Library(c.Dir, cache);
+            var problems = new Problems();
+            var square = lib.Get("box.square", problems)!;
+            Assert.True(square.HoldsTriangles);
+            var made = square.Triangles.ToArray();
+            await lib.CacheWriter!;
+            // The look the scene holds reads its triangles from the cache now, and the YAML read for it is let go.
+            Assert.False(square.HoldsTriangles);
+            Assert.Equal(1, lib.Adopted);
+            Assert.Equal(0, lib.LoadedFileCount);
+            if (spoiltAfter)
+            {
+                // Its block in the file spoilt afterwards: it is made from its YAML again, as a cached
+                // look's is. It is the last block, just before the index (whose place ends the file).
+                var file = Directory.GetFiles(cache, "looks-*.bin").Single();
+                var bytes = File.ReadAllBytes(file);
+                bytes[BitConverter.ToInt64(bytes, bytes.Length - 8) - 1] ^= 0x5A;
+                File.WriteAllBytes(file, bytes);
+            }
+            var block = new Vertex[square.VertexCount];
+            Assert.True(square.CopyTriangles(block));
+            Assert.Equal(made, block);
+            Assert.Equal(made, square.Triangles);
+            Assert.Same(square, lib.Get("box.square", problems));
+            // A look first asked for afterwards comes from the cache (or, once the cache is found spoilt, from its YAML).
+            var round = lib.Get("box.round", problems)!;
+            Assert.Equal(!spoiltAfter, !round.HoldsTriangles);
+            SameLook(Library(c.Dir, null).Get("box.round", new Problems())!, round);
+            Assert.False(problems.Any, string.Join("\n", problems.All));
+        }
+        finally { if (Directory.Exists(cache)) Directory.Delete(cache, true); }
+    }
+
+    [Fact]
+    public async Task After_a_first_start_has_written_the_cache_no_look_of_the_game_scene_holds_its_triangles()
+    {
+        var cache = NewDir("look-cache");
+        try
+        {
+            using var game = new RealGame(lookCache: cache);
+            game.Runtime.EnterScene("GameScene");
+            var looks = game.Runtime.Content.Looks;
+            Assert.True(looks.FromYaml > 100, $"{looks.FromYaml} looks from their YAML");
+            await looks.CacheWriter!;
+            var holding = game.Runtime.Scene!.AllObjects().Concat(game.Runtime.Persistent.AllObjects())
+                .Where(o => o.Look is { HoldsTriangles: true }).Select(o => o.Look!.Name).Distinct().ToList();
+            Assert.Empty(holding);
+            Assert.True(looks.Adopted > 100, $"{looks.Adopted} looks adopted");
+        }
+        finally { if (Directory.Exists(cache)) Directory.Delete(cache, true); }
+    }
+
     [Fact]
     public async Task A_changed_look_finds_no_cache_and_is_made_from_its_new_yaml()
     {
